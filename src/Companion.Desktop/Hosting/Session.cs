@@ -1,0 +1,110 @@
+using Companion.App;
+using Companion.App.Config;
+using Companion.App.Platform;
+using Companion.Desktop.Settings;
+using Companion.Device.Android;
+using Companion.Device.Conditions;
+using Companion.Runtime;
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Scenes;
+using Companion.Runtime.Services;
+using Companion.Runtime.Timing;
+
+namespace Companion.Desktop.Hosting;
+
+/// <summary>Everything the app runs on, put together from the settings: the engine, the device's stand-ins and the app's scenes.</summary>
+public sealed class Session : IDisposable
+{
+    public const string DefaultTimeServiceUrl = "http://time.brookhaven-companion.app/today";
+    public const string DefaultProbeUrl = "https://example.com/";
+    public const string DefaultProductName = "Brookhaven RP Guide";
+    public const string DefaultIdentifier = "com.companionapps.brookhavenguide";
+
+    private readonly List<IDisposable> owned = [];
+
+    private Session(Engine engine, DeviceConditions device, JavaBridge bridge, SessionPaths paths, SettingsReader settings)
+    {
+        Engine = engine;
+        Device = device;
+        Bridge = bridge;
+        Paths = paths;
+        Settings = settings;
+    }
+
+    public Engine Engine { get; }
+    public DeviceConditions Device { get; }
+    public JavaBridge Bridge { get; }
+    public SessionPaths Paths { get; }
+    public SettingsReader Settings { get; }
+
+    /// <summary>Builds a session; a bad setting throws <see cref="SettingException"/>, a bad scene file <see cref="SceneDataException"/>.</summary>
+    public static Session Create(SettingsReader settings, SessionOptions options)
+    {
+        CompanionApp.ResetProcessState();
+        var paths = SessionPaths.From(settings, options.DataFolder);
+        var catalog = SceneCatalog.Load(paths.Scenes, new ComponentTypes(CompanionApp.Assembly), paths.Assets);
+        var appInfo = new AppInfo
+        {
+            Identifier = settings.Text("Identifier", DefaultIdentifier),
+            ProductName = settings.Text("ProductName", DefaultProductName),
+            DataFolder = paths.Data,
+            AssetsFolder = paths.PackagedAssets,
+        };
+        IClock clock = options.Headless ? new VirtualClock() : new RealClock();
+        var seed = settings.Raw("RandomSeed") is { Length: > 0 } ? settings.Int("RandomSeed", 0) : (int?)null;
+        var engine = new Engine(new EngineOptions { Clock = clock, Scenes = catalog, AppInfo = appInfo, RandomSeed = seed, HonestWebTime = options.HonestWebTime });
+        engine.Screen.Resize(settings.Int("WindowWidth", 450, 200, 4000), settings.Int("WindowHeight", 800, 300, 4000));
+
+        var device = new DeviceConditions(engine.Trace);
+        DeviceSettings.Apply(settings, device);
+        engine.Web.NetworkOn = device.NetworkOn;
+        appInfo.InternetReachable = () => device.NetworkOn;
+        device.Changed += name =>
+        {
+            if (name == nameof(DeviceConditions.NetworkOn))
+            {
+                engine.Web.NetworkOn = device.NetworkOn;
+            }
+        };
+
+        var bridge = new JavaBridge();
+        engine.Services.Add<IJavaBridge>(bridge);
+        engine.Services.Add(device);
+
+        var session = new Session(engine, device, bridge, paths, settings);
+        session.owned.Add(engine);
+        return session;
+    }
+
+    /// <summary>Loads the start scene; the first frame follows with the first <see cref="Engine.Step"/>.</summary>
+    public void Start() => Engine.Start(SceneNames.Start);
+
+    /// <summary>Writes the trace to a file as it happens.</summary>
+    public void TraceTo(TextWriter writer)
+    {
+        Engine.Trace.Written += e => writer.WriteLine(e.ToString());
+        owned.Add(writer);
+    }
+
+    /// <summary>Disposed with the session (stand-ins with threads or windows of their own).</summary>
+    public void Own(IDisposable disposable) => owned.Add(disposable);
+
+    public void Dispose()
+    {
+        foreach (var d in Enumerable.Reverse(owned))
+        {
+            d.Dispose();
+        }
+    }
+}
+
+/// <summary>How a session runs: headless or in the window, which data folder, whether web time is honest.</summary>
+public sealed record SessionOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Overrides the DataFolder setting (--fresh, tests).</summary>
+    public string? DataFolder { get; init; }
+
+    public bool HonestWebTime { get; init; } = true;
+}

@@ -1,0 +1,3 @@
+using Companion.Desktop.Hosting;
+
+return DesktopProgram.Run(args);

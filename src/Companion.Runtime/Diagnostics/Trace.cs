@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Companion.Runtime.Diagnostics;
+
+/// <summary>One event that matters, stamped with frame-loop time.</summary>
+public readonly record struct TraceEntry(double Time, string Kind, string Text)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Time:F3} {Kind} {Text}");
+}
+
+/// <summary>
+/// The trace: log lines, scene loads, preference writes, SDK calls and events, intents, plugin calls.
+/// Safe to write from any thread; stand-ins raise events from their own threads.
+/// </summary>
+public sealed class Trace
+{
+    public const string Log = "log";
+    public const string Scene = "scene";
+    public const string Prefs = "prefs";
+    public const string Ads = "ads";
+    public const string Push = "push";
+    public const string Intent = "intent";
+    public const string Plugin = "plugin";
+    public const string Device = "device";
+
+    private readonly Lock gate = new();
+    private readonly Func<double> now;
+    private readonly TraceEntry[] recent;
+    private long count;
+
+    public Trace(Func<double> now, int keepRecent = 4096)
+    {
+        this.now = now;
+        recent = new TraceEntry[keepRecent];
+    }
+
+    /// <summary>Raised under the trace's lock, in order; keep handlers short.</summary>
+    public event Action<TraceEntry>? Written;
+
+    public long Count
+    {
+        get
+        {
+            lock (gate)
+            {
+                return count;
+            }
+        }
+    }
+
+    public void Write(string kind, string text)
+    {
+        lock (gate)
+        {
+            var entry = new TraceEntry(now(), kind, text);
+            recent[count % recent.Length] = entry;
+            count++;
+            Written?.Invoke(entry);
+        }
+    }
+
+    /// <summary>The newest entries, oldest first (at most the ring's size).</summary>
+    public IReadOnlyList<TraceEntry> Recent()
+    {
+        lock (gate)
+        {
+            var n = (int)Math.Min(count, recent.Length);
+            var list = new List<TraceEntry>(n);
+            for (var i = count - n; i < count; i++)
+            {
+                list.Add(recent[i % recent.Length]);
+            }
+            return list;
+        }
+    }
+}

@@ -1,0 +1,195 @@
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Objects;
+using Companion.Runtime.Scenes;
+using Companion.Runtime.Services;
+using Companion.Runtime.Storage;
+using Companion.Runtime.Tasks;
+using Companion.Runtime.Threading;
+using Companion.Runtime.Timing;
+using Companion.Runtime.Web;
+
+namespace Companion.Runtime;
+
+/// <summary>What an engine is made of; the host fills it in.</summary>
+public sealed class EngineOptions
+{
+    public required IClock Clock { get; init; }
+    public required SceneCatalog Scenes { get; init; }
+    public required AppInfo AppInfo { get; init; }
+    public WebOptions Web { get; init; } = new();
+    public int? RandomSeed { get; init; }
+
+    /// <summary>
+    /// Headless only: hold virtual time back while a request is in flight, so that its real latency is
+    /// its latency on the frame-loop clock. Tests that release answers by hand turn it off.
+    /// </summary>
+    public bool HonestWebTime { get; init; } = true;
+}
+
+/// <summary>
+/// The runtime: the objects of the current scene and the survivors, and the frame loop that runs them.
+/// One <see cref="Step"/> is one frame:
+/// 1. drain the main-thread queue (stand-in events, finished requests);
+/// 2. serve input: taps, the back key, focus changes;
+/// 3. OnFirstFrame for components that have not had it, then OnFrame, in scene order;
+/// 4. resume tasks whose wait is over, run delayed calls that are due;
+/// 5. serve the scene-load request, then destroy objects marked for destruction.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private readonly List<Component> live = [];
+    private readonly List<SceneObject> walk = [];
+    private Component[] buffer = [];
+    private int liveVersion = -1;
+
+    public Engine(EngineOptions options)
+    {
+        Clock = options.Clock;
+        AppInfo = options.AppInfo;
+        Trace = new Trace(() => Clock.Now);
+        Log = new Log(Trace);
+        MainThread = new MainThread();
+        Background = new Background(ex => MainThread.Post(() => Log.Exception(ex, "device thread")));
+        Web = new WebClient(MainThread, Clock, options.Web);
+        if (Clock is VirtualClock virtualClock && options.HonestWebTime)
+        {
+            virtualClock.Throttle = Web.HoldUntilHonest;
+        }
+        Preferences = new Preferences(AppInfo.DataFolder, Trace, Log);
+        Random = new RandomSource(options.RandomSeed);
+        Lifecycle = new Lifecycle(this);
+        Tasks = new TaskRunner(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneDirector(this, options.Scenes);
+        Overlays = new Overlays(this);
+        Input = new Input(this);
+    }
+
+    public IClock Clock { get; }
+    public Trace Trace { get; }
+    public Log Log { get; }
+    public MainThread MainThread { get; }
+    public Background Background { get; }
+    public WebClient Web { get; }
+    public Preferences Preferences { get; }
+    public RandomSource Random { get; }
+    public Screen Screen { get; } = new();
+    public Keys Keys { get; } = new();
+    public AppInfo AppInfo { get; }
+    public ServiceRegistry Services { get; } = new();
+    public SceneDirector Scenes { get; }
+    public Overlays Overlays { get; }
+    public Input Input { get; }
+    public TaskRunner Tasks { get; }
+    public DelayedCalls DelayedCalls { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Raised after each frame's step 5, on the main thread.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Loads the start scene at once, before the first frame.</summary>
+    public void Start(string startScene) => Scenes.LoadNow(startScene);
+
+    public void Step()
+    {
+        Clock.Advance();
+        Background.WaitIdle();
+        MainThread.Drain(ex => Log.Exception(ex, "main-thread queue"));
+
+        Keys.BeginFrame();
+        Input.Serve();
+
+        var n = Snapshot();
+        for (var i = 0; i < n; i++)
+        {
+            var c = buffer[i];
+            if (c.State == ComponentState.Created && c.IsLive)
+            {
+                Lifecycle.FirstFrame(c);
+            }
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var c = buffer[i];
+            buffer[i] = null!;
+            if (c.IsLive && c.State == ComponentState.Started)
+            {
+                Lifecycle.Frame(c);
+            }
+        }
+
+        Tasks.ResumeDue();
+        DelayedCalls.RunDue();
+
+        Scenes.ServeRequests();
+        Lifecycle.FlushDestroyed();
+        FrameCount++;
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>All objects in draw order: the scene, then survivors by sort order, then the device's overlays.</summary>
+    public void CollectRoots(List<SceneObject> into)
+    {
+        into.AddRange(Scenes.Roots);
+        var start = into.Count;
+        into.AddRange(Scenes.Survivors);
+        into.Sort(start, into.Count - start, SortOrderComparer.Instance);
+        Overlays.CollectRoots(into);
+    }
+
+    internal void DeliverFocus(bool hasFocus)
+    {
+        var n = Snapshot();
+        for (var i = 0; i < n; i++)
+        {
+            var c = buffer[i];
+            buffer[i] = null!;
+            if (c.IsLive)
+            {
+                Lifecycle.Focus(c, hasFocus);
+            }
+        }
+    }
+
+    /// <summary>Copies the live components into the reusable buffer; rebuilds the list only when objects changed.</summary>
+    private int Snapshot()
+    {
+        if (liveVersion != Lifecycle.Version)
+        {
+            liveVersion = Lifecycle.Version;
+            live.Clear();
+            walk.Clear();
+            var roots = new List<SceneObject>();
+            CollectRoots(roots);
+            foreach (var r in roots)
+            {
+                r.Walk(walk);
+            }
+            foreach (var o in walk)
+            {
+                live.AddRange(o.Components);
+            }
+        }
+        if (buffer.Length < live.Count)
+        {
+            buffer = new Component[live.Count * 2];
+        }
+        live.CopyTo(buffer);
+        return live.Count;
+    }
+
+    public void Dispose()
+    {
+        Background.Dispose();
+        Web.Dispose();
+    }
+
+    private sealed class SortOrderComparer : IComparer<SceneObject>
+    {
+        public static readonly SortOrderComparer Instance = new();
+
+        public int Compare(SceneObject? x, SceneObject? y) => x!.SortOrder.CompareTo(y!.SortOrder);
+    }
+}

@@ -1,0 +1,80 @@
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Services;
+using Companion.Runtime.Storage;
+using Companion.Runtime.Tasks;
+using Companion.Runtime.Web;
+
+namespace Companion.Runtime.Objects;
+
+/// <summary>
+/// Base of all behaviour. Hooks run in this order: <see cref="OnCreated"/> (once, when its object is
+/// first active), <see cref="OnEnabled"/>, <see cref="OnFirstFrame"/> (once, before its first
+/// <see cref="OnFrame"/>), <see cref="OnFrame"/> (every frame while enabled), <see cref="OnDisabled"/>,
+/// <see cref="OnDestroyed"/>. <see cref="OnFocusChanged"/> runs whenever the app gains or loses focus.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? owner;
+    private bool enabled = true;
+
+    public SceneObject Object => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    internal ComponentState State { get; set; } = ComponentState.Constructed;
+
+    /// <summary>True while the hooks <see cref="OnEnabled"/> ... <see cref="OnDisabled"/> bracket it.</summary>
+    internal bool IsLive { get; set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            owner?.Engine.Lifecycle.ComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && owner is { ActiveInHierarchy: true };
+    public bool IsDestroyed => State == ComponentState.Destroyed;
+
+    protected Engine Engine => Object.Engine;
+    protected Log Log => Object.Engine.Log;
+    protected Preferences Preferences => Object.Engine.Preferences;
+    protected WebClient Web => Object.Engine.Web;
+    protected Screen Screen => Object.Engine.Screen;
+    protected Keys Keys => Object.Engine.Keys;
+    protected AppInfo AppInfo => Object.Engine.AppInfo;
+    protected RandomSource Random => Object.Engine.Random;
+    protected Scenes.SceneDirector Scenes => Object.Engine.Scenes;
+    protected ServiceRegistry Services => Object.Engine.Services;
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnFocusChanged(bool hasFocus) { }
+
+    /// <summary>Starts a resumable task owned by this component; it runs to its first wait at once and ends with the object.</summary>
+    public TaskHandle StartTask(IEnumerator<Wait?> routine) => Object.Engine.Tasks.Start(this, routine);
+
+    public TaskHandle StartTask(IEnumerable<Wait?> routine) => StartTask(routine.GetEnumerator());
+
+    /// <summary>Calls the parameterless operation <paramref name="operation"/> of this component after <paramref name="seconds"/> of frame-loop time.</summary>
+    public DelayedCall CallLater(string operation, float seconds) => Object.Engine.DelayedCalls.Schedule(this, operation, seconds);
+
+    internal void Attach(SceneObject obj) => owner = obj;
+}
+
+internal enum ComponentState
+{
+    Constructed,
+    Created,
+    Started,
+    Destroyed,
+}

@@ -1,0 +1,68 @@
+namespace Companion.Runtime.Objects;
+
+/// <summary>
+/// The device's layer above the app: ads, dialogs, the share sheet, other apps' screens. While one
+/// is up it takes every tap, as it would on a phone; toasts are shown without blocking.
+/// </summary>
+public sealed class Overlays
+{
+    private readonly Engine engine;
+    private readonly List<(SceneObject Root, string Name, bool Blocks)> layers = [];
+
+    internal Overlays(Engine engine) => this.engine = engine;
+
+    public IReadOnlyList<SceneObject> Roots => layers.ConvertAll(l => l.Root);
+
+    /// <summary>The name of the topmost overlay that takes the taps, or null when the app is in front.</summary>
+    public string? Blocking
+    {
+        get
+        {
+            for (var i = layers.Count - 1; i >= 0; i--)
+            {
+                if (layers[i].Blocks && layers[i].Root.ActiveInHierarchy)
+                {
+                    return layers[i].Name;
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Puts a freshly built object tree on top and brings it to life.</summary>
+    public void Show(SceneObject root, string name, bool blocksInput = true)
+    {
+        layers.Add((root, name, blocksInput));
+        engine.Lifecycle.Awaken([root]);
+    }
+
+    /// <summary>Takes an overlay away and destroys it at once.</summary>
+    public void Close(SceneObject root)
+    {
+        var i = layers.FindIndex(l => ReferenceEquals(l.Root, root));
+        if (i < 0)
+        {
+            return;
+        }
+        layers.RemoveAt(i);
+        engine.Lifecycle.DestroyNow(root);
+    }
+
+    public bool IsInOverlay(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+        return layers.Exists(l => ReferenceEquals(l.Root, root));
+    }
+
+    internal void CollectRoots(List<SceneObject> into)
+    {
+        foreach (var l in layers)
+        {
+            into.Add(l.Root);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Companion.Runtime.Scenes;
+
+/// <summary>The scenes of the build: every "*.scene.json" of a folder, each parsed and checked once.</summary>
+public sealed class SceneCatalog
+{
+    public const string Extension = ".scene.json";
+
+    private readonly Dictionary<string, SceneTemplate> scenes = new(StringComparer.Ordinal);
+
+    private SceneCatalog()
+    {
+    }
+
+    public IEnumerable<string> Names => scenes.Keys.Order(StringComparer.Ordinal);
+
+    /// <summary>Parses every scene file of <paramref name="folder"/>; the first bad file stops with a <see cref="SceneDataException"/>.</summary>
+    public static SceneCatalog Load(string folder, ComponentTypes types, string assetsFolder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            throw new SceneDataException(folder, "", "the scenes folder does not exist");
+        }
+        var catalog = new SceneCatalog();
+        foreach (var file in Directory.GetFiles(folder, "*" + Extension).Order(StringComparer.Ordinal))
+        {
+            catalog.Add(file, File.ReadAllText(file), types, assetsFolder);
+        }
+        return catalog;
+    }
+
+    /// <summary>A catalog of scenes given as text, for tools and tests.</summary>
+    public static SceneCatalog FromTexts(IReadOnlyDictionary<string, string> fileTexts, ComponentTypes types, string assetsFolder)
+    {
+        var catalog = new SceneCatalog();
+        foreach (var (file, text) in fileTexts)
+        {
+            catalog.Add(file, text, types, assetsFolder);
+        }
+        return catalog;
+    }
+
+    public bool TryGet(string name, out SceneTemplate template) => scenes.TryGetValue(name, out template!);
+
+    private void Add(string file, string text, ComponentTypes types, string assetsFolder)
+    {
+        var fileName = Path.GetFileName(file);
+        if (!fileName.EndsWith(Extension, StringComparison.Ordinal))
+        {
+            throw new SceneDataException(fileName, "", $"a scene file's name ends with {Extension}");
+        }
+        var name = fileName[..^Extension.Length];
+        scenes[name] = SceneParser.Parse(file, text, name, types, assetsFolder);
+    }
+}

@@ -1,0 +1,84 @@
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Objects;
+
+namespace Companion.Runtime.Scenes;
+
+/// <summary>
+/// Loads scenes by name. A load is a request served at the end of the frame: the old scene's objects
+/// are disabled and destroyed, then the new scene's objects are created. Survivors stay.
+/// </summary>
+public sealed class SceneDirector
+{
+    private readonly Engine engine;
+    private readonly SceneCatalog catalog;
+    private readonly List<SceneObject> roots = [];
+    private readonly List<SceneObject> survivors = [];
+    private string? requested;
+
+    internal SceneDirector(Engine engine, SceneCatalog catalog)
+    {
+        this.engine = engine;
+        this.catalog = catalog;
+    }
+
+    /// <summary>The name of the scene on screen; "" before the first load.</summary>
+    public string ActiveName { get; private set; } = "";
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+    public IReadOnlyList<SceneObject> Survivors => survivors;
+    public SceneCatalog Catalog => catalog;
+
+    /// <summary>Asks for <paramref name="name"/> at the end of this frame; of several requests in one frame the last one is served.</summary>
+    public void Load(string name) => requested = name;
+
+    public bool HasRequest => requested is not null;
+
+    /// <summary>Moves a root object of the current scene into the survivors, which outlive scene loads.</summary>
+    public void KeepAcrossScenes(SceneObject obj)
+    {
+        if (obj.Parent is not null || survivors.Contains(obj) || obj.IsDestroyed)
+        {
+            return;
+        }
+        roots.Remove(obj);
+        survivors.Add(obj);
+        engine.Lifecycle.Touch();
+    }
+
+    internal void LoadNow(string name)
+    {
+        if (!catalog.TryGet(name, out var template))
+        {
+            engine.Log.Write($"Scene '{name}' couldn't be loaded because it is not in the build");
+            return;
+        }
+        foreach (var old in roots.ToArray())
+        {
+            engine.Lifecycle.DestroyNow(old);
+        }
+        roots.Clear();
+        ActiveName = name;
+        engine.Trace.Write(Trace.Scene, name);
+        var created = SceneBuilder.Instantiate(engine, template);
+        roots.AddRange(created);
+        engine.Lifecycle.Awaken(created);
+    }
+
+    internal void ServeRequests()
+    {
+        if (requested is { } name)
+        {
+            requested = null;
+            LoadNow(name);
+        }
+    }
+
+    internal void Forget(SceneObject obj)
+    {
+        if (obj.Parent is null)
+        {
+            roots.Remove(obj);
+            survivors.Remove(obj);
+        }
+    }
+}

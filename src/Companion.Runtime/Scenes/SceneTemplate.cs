@@ -1,0 +1,144 @@
+using System.Reflection;
+using Companion.Runtime.Objects;
+
+namespace Companion.Runtime.Scenes;
+
+/// <summary>The parsed, checked form of one scene file; instantiated on every load without touching the disk.</summary>
+public sealed class SceneTemplate
+{
+    internal SceneTemplate(string name, string file, IReadOnlyList<ObjectTemplate> roots, int objectCount)
+    {
+        Name = name;
+        File = file;
+        Roots = roots;
+        ObjectCount = objectCount;
+    }
+
+    public string Name { get; }
+    public string File { get; }
+    internal IReadOnlyList<ObjectTemplate> Roots { get; }
+    internal int ObjectCount { get; }
+}
+
+internal sealed class ObjectTemplate(string id, string path, bool active, Rect rect, int sortOrder)
+{
+    public string Id { get; } = id;
+    public string Path { get; } = path;
+    public bool Active { get; } = active;
+    public Rect Rect { get; } = rect;
+    public int SortOrder { get; } = sortOrder;
+    public List<ComponentTemplate> Components { get; } = [];
+    public List<ObjectTemplate> Children { get; } = [];
+}
+
+internal sealed class ComponentTemplate(Type type)
+{
+    public Type Type { get; } = type;
+    public List<MemberValue> Members { get; } = [];
+}
+
+/// <summary>A value for one member of a component, ready to be set on each new instance.</summary>
+internal sealed class MemberValue(MemberInfo member, Value value)
+{
+    public MemberInfo Member { get; } = member;
+    public Value Value { get; } = value;
+
+    public void Apply(Component component, SceneInstance scene)
+    {
+        var v = Value.Produce(scene);
+        if (Member is FieldInfo f)
+        {
+            f.SetValue(component, v);
+        }
+        else
+        {
+            ((PropertyInfo)Member).SetValue(component, v);
+        }
+    }
+}
+
+internal abstract class Value
+{
+    public abstract object? Produce(SceneInstance scene);
+}
+
+internal sealed class ConstantValue(object? value) : Value
+{
+    // Arrays are copied so that one page's changes never leak into the template.
+    public override object? Produce(SceneInstance scene) => value is Array a ? a.Clone() : value;
+}
+
+internal sealed class ObjectRefValue(string id) : Value
+{
+    public override object? Produce(SceneInstance scene) => scene.Objects[id];
+}
+
+internal sealed class ComponentRefValue(string id, Type type) : Value
+{
+    public override object? Produce(SceneInstance scene) => scene.ComponentOf(id, type);
+}
+
+internal sealed class ArrayValue(Type elementType, bool asList, IReadOnlyList<Value> items) : Value
+{
+    public override object? Produce(SceneInstance scene)
+    {
+        var array = Array.CreateInstance(elementType, items.Count);
+        for (var i = 0; i < items.Count; i++)
+        {
+            array.SetValue(items[i].Produce(scene), i);
+        }
+        if (!asList)
+        {
+            return array;
+        }
+        var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
+        foreach (var item in array)
+        {
+            list.Add(item);
+        }
+        return list;
+    }
+}
+
+internal sealed class ClickTemplate(string targetId, Type componentType, MethodInfo method, object? argument)
+{
+    public string TargetId { get; } = targetId;
+    public Type ComponentType { get; } = componentType;
+    public MethodInfo Method { get; } = method;
+    public object? Argument { get; } = argument;
+}
+
+internal sealed class ClicksValue(IReadOnlyList<ClickTemplate> clicks) : Value
+{
+    public override object? Produce(SceneInstance scene)
+    {
+        var list = new List<UI.ClickBinding>(clicks.Count);
+        foreach (var c in clicks)
+        {
+            var target = scene.Objects[c.TargetId];
+            var component = scene.ComponentOf(c.TargetId, c.ComponentType);
+            var method = c.Method;
+            object?[]? args = c.Argument is null ? null : [c.Argument];
+            list.Add(new UI.ClickBinding(target, component, method.Name, c.Argument, () => method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, args, null)));
+        }
+        return list;
+    }
+}
+
+/// <summary>The objects of one instantiation of a template, by id.</summary>
+internal sealed class SceneInstance(Dictionary<string, SceneObject> objects)
+{
+    public Dictionary<string, SceneObject> Objects { get; } = objects;
+
+    public Component ComponentOf(string id, Type type)
+    {
+        foreach (var c in Objects[id].Components)
+        {
+            if (type.IsInstanceOfType(c))
+            {
+                return c;
+            }
+        }
+        throw new InvalidOperationException($"{id} has no {type.Name}");
+    }
+}

@@ -1,0 +1,133 @@
+using Companion.Runtime.Objects;
+
+namespace Companion.Runtime.Tasks;
+
+/// <summary>A running resumable task; <see cref="Stop"/> ends it early.</summary>
+public sealed class TaskHandle
+{
+    internal TaskHandle(Component owner, IEnumerator<Wait?> routine)
+    {
+        Owner = owner;
+        Routine = routine;
+    }
+
+    public Component Owner { get; }
+    public bool IsRunning { get; internal set; } = true;
+    internal IEnumerator<Wait?> Routine { get; }
+    internal Wait? Current { get; set; }
+    internal bool JustStarted { get; set; } = true;
+
+    public void Stop() => Owner.Object.Engine.Tasks.End(this);
+}
+
+/// <summary>Resumes tasks whose wait is over, once per frame, on the main thread.</summary>
+public sealed class TaskRunner
+{
+    private readonly Engine engine;
+    private readonly List<TaskHandle> running = [];
+    private TaskHandle[] buffer = [];
+
+    internal TaskRunner(Engine engine) => this.engine = engine;
+
+    public int Count => running.Count;
+
+    internal TaskHandle Start(Component owner, IEnumerator<Wait?> routine)
+    {
+        if (owner.IsDestroyed)
+        {
+            throw new InvalidOperationException($"{owner.GetType().Name} on {owner.Object.Path} is destroyed and cannot start a task.");
+        }
+        var handle = new TaskHandle(owner, routine);
+        running.Add(handle);
+        Step(handle);
+        // Started while the runner was resuming: it waits for the next frame's pass.
+        return handle;
+    }
+
+    internal void ResumeDue()
+    {
+        var n = running.Count;
+        if (buffer.Length < n)
+        {
+            buffer = new TaskHandle[Math.Max(n, buffer.Length * 2)];
+        }
+        running.CopyTo(buffer);
+        var now = engine.Clock.Now;
+        for (var i = 0; i < n; i++)
+        {
+            var t = buffer[i];
+            buffer[i] = null!;
+            if (!t.IsRunning)
+            {
+                continue;
+            }
+            if (t.JustStarted)
+            {
+                t.JustStarted = false;
+                if (t.Current is null)
+                {
+                    continue;
+                }
+            }
+            if (t.Current is null || t.Current.IsOver(now))
+            {
+                Step(t);
+            }
+        }
+    }
+
+    private void Step(TaskHandle t)
+    {
+        bool more;
+        try
+        {
+            more = t.Routine.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            engine.Log.Exception(ex, $"task of {t.Owner.GetType().Name} on {t.Owner.Object.Path}");
+            more = false;
+        }
+        if (!t.IsRunning)
+        {
+            return;
+        }
+        if (!more)
+        {
+            End(t);
+            return;
+        }
+        t.Current = t.Routine.Current;
+        t.Current?.Begin(engine.Clock.Now);
+    }
+
+    internal void End(TaskHandle t)
+    {
+        if (!t.IsRunning)
+        {
+            return;
+        }
+        t.IsRunning = false;
+        running.Remove(t);
+        // Disposing runs the routine's finally blocks, so a task that holds a request releases it.
+        try
+        {
+            t.Routine.Dispose();
+        }
+        catch (Exception ex)
+        {
+            engine.Log.Exception(ex, $"ending task of {t.Owner.GetType().Name}");
+        }
+    }
+
+    internal void EndOwnedBy(Component owner)
+    {
+        for (var i = running.Count - 1; i >= 0; i--)
+        {
+            if (i < running.Count && ReferenceEquals(running[i].Owner, owner))
+            {
+                End(running[i]);
+            }
+        }
+    }
+}

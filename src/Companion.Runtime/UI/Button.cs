@@ -1,0 +1,42 @@
+using Companion.Runtime.Objects;
+
+namespace Companion.Runtime.UI;
+
+/// <summary>One operation a button calls: a public operation of a component on the target object, with an optional argument.</summary>
+public sealed class ClickBinding
+{
+    internal ClickBinding(SceneObject target, Component component, string call, object? argument, Action invoke)
+    {
+        Target = target;
+        Component = component;
+        Call = call;
+        Argument = argument;
+        Invoke = invoke;
+    }
+
+    public SceneObject Target { get; }
+    public Component Component { get; }
+    public string Call { get; }
+    public object? Argument { get; }
+    internal Action Invoke { get; }
+}
+
+/// <summary>A pressable area of its object's rect; pressing calls its bindings in order.</summary>
+public sealed class Button : Component
+{
+    public bool Interactable { get; set; } = true;
+
+    public IReadOnlyList<ClickBinding> OnClick { get; set; } = [];
+
+    /// <summary>Pressable now: active, enabled and interactable.</summary>
+    public bool CanPress => Interactable && IsActiveAndEnabled;
+
+    /// <summary>Calls each binding, as a tap on the button does. Errors are logged and the rest still run.</summary>
+    public void Press()
+    {
+        foreach (var b in OnClick)
+        {
+            Engine.Lifecycle.Guard(b.Component, b.Call, b.Invoke);
+        }
+    }
+}

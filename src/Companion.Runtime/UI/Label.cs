@@ -1,0 +1,32 @@
+using Companion.Runtime.Objects;
+
+namespace Companion.Runtime.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
+
+public enum TextVerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}
+
+/// <summary>Text drawn inside its object's rect.</summary>
+public sealed class Label : Component
+{
+    public string Text { get; set; } = "";
+
+    /// <summary>In reference units.</summary>
+    public float FontSize { get; set; } = 24f;
+
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Align { get; set; } = TextAlign.Left;
+    public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Top;
+    public bool Wrap { get; set; } = true;
+    public bool Bold { get; set; }
+}

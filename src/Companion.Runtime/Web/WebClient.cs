@@ -1,0 +1,235 @@
+using System.Net;
+using Companion.Runtime.Threading;
+using Companion.Runtime.Timing;
+
+namespace Companion.Runtime.Web;
+
+/// <summary>
+/// HTTP GET for the app, and reads of local files by path or file:// address. Requests run on the
+/// thread pool; completions reach the request through the main-thread queue, so no frame waits on the network.
+/// </summary>
+public sealed class WebClient : IDisposable
+{
+    private readonly MainThread mainThread;
+    private readonly IClock clock;
+    private readonly HttpClient http;
+    private readonly Lock gate = new();
+    private readonly List<WebRequest> inFlight = [];
+
+    public WebClient(MainThread mainThread, IClock clock, WebOptions options)
+    {
+        this.mainThread = mainThread;
+        this.clock = clock;
+        Options = options;
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = options.MaxRedirects,
+            AutomaticDecompression = DecompressionMethods.All,
+        };
+        http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    public WebOptions Options { get; }
+
+    /// <summary>Device condition: with the network off, web requests fail at once.</summary>
+    public bool NetworkOn { get; set; } = true;
+
+    public int InFlightCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                return inFlight.Count;
+            }
+        }
+    }
+
+    public WebRequest Get(string url)
+    {
+        var request = new WebRequest(url, clock.Now);
+        lock (gate)
+        {
+            inFlight.Add(request);
+        }
+        if (LocalPath(url) is { } path)
+        {
+            _ = Task.Run(() => ReadFile(request, path));
+        }
+        else if (!NetworkOn)
+        {
+            Settle(request, WebResult.ConnectionError, 0, null, "network is off");
+        }
+        else if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Settle(request, WebResult.ConnectionError, 0, null, $"not an http or https address: {url}");
+        }
+        else
+        {
+            _ = Task.Run(() => FetchAsync(request, uri));
+        }
+        return request;
+    }
+
+    /// <summary>
+    /// Holds virtual time back while requests are in flight, so that a request's real latency is its
+    /// latency on the frame-loop clock. Install as <see cref="VirtualClock.Throttle"/>.
+    /// </summary>
+    public void HoldUntilHonest(double next)
+    {
+        while (true)
+        {
+            WebRequest? oldest = null;
+            lock (gate)
+            {
+                foreach (var r in inFlight)
+                {
+                    if (!r.Settled.IsSet && (oldest is null || r.StartedAt < oldest.StartedAt))
+                    {
+                        oldest = r;
+                    }
+                }
+            }
+            if (oldest is null)
+            {
+                return;
+            }
+            var ahead = next - oldest.StartedAt - oldest.RealWatch.Elapsed.TotalSeconds;
+            if (ahead <= 0)
+            {
+                return;
+            }
+            oldest.Settled.Wait(TimeSpan.FromSeconds(ahead));
+            if (!oldest.Settled.IsSet)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Blocks until every request in flight has its answer queued for the main thread, or the time is up.</summary>
+    public bool WaitForInFlight(TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (true)
+        {
+            WebRequest? open = null;
+            lock (gate)
+            {
+                open = inFlight.Find(r => !r.Settled.IsSet);
+            }
+            if (open is null)
+            {
+                return true;
+            }
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !open.Settled.Wait(left))
+            {
+                return false;
+            }
+        }
+    }
+
+    private async Task FetchAsync(WebRequest request, Uri uri)
+    {
+        try
+        {
+            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, request.Token).ConfigureAwait(false);
+            var code = (long)response.StatusCode;
+            byte[] body;
+            try
+            {
+                body = await ReadCappedAsync(response.Content, request.Token).ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidDataException)
+            {
+                Settle(request, WebResult.DataProcessingError, code, null, ex.Message);
+                return;
+            }
+            if (response.IsSuccessStatusCode)
+            {
+                Settle(request, WebResult.Success, code, body, null);
+            }
+            else
+            {
+                Settle(request, WebResult.ProtocolError, code, body, $"HTTP/{response.Version} {code} {response.ReasonPhrase}");
+            }
+        }
+        catch (OperationCanceledException) when (request.Token.IsCancellationRequested)
+        {
+            Settle(request, WebResult.ConnectionError, 0, null, "request released");
+        }
+        catch (Exception ex) when (ex is HttpRequestException or IOException or OperationCanceledException or InvalidOperationException)
+        {
+            Settle(request, WebResult.ConnectionError, 0, null, ex.Message);
+        }
+    }
+
+    private async Task<byte[]> ReadCappedAsync(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength is long declared && declared > Options.MaxBodyBytes)
+        {
+            throw new InvalidDataException($"the body of {declared} bytes is larger than {Options.MaxBodyBytes}");
+        }
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16384];
+        int n;
+        while ((n = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + n > Options.MaxBodyBytes)
+            {
+                throw new InvalidDataException($"the body is larger than {Options.MaxBodyBytes} bytes");
+            }
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
+
+    private void ReadFile(WebRequest request, string path)
+    {
+        try
+        {
+            Settle(request, WebResult.Success, 200, File.ReadAllBytes(path), null);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Settle(request, WebResult.ConnectionError, 0, null, ex.Message);
+        }
+    }
+
+    private void Settle(WebRequest request, WebResult result, long code, byte[]? body, string? error)
+    {
+        mainThread.Post(() =>
+        {
+            lock (gate)
+            {
+                inFlight.Remove(request);
+            }
+            if (!request.IsReleased)
+            {
+                request.Complete(result, code, body, error);
+            }
+        });
+        request.Settled.Set();
+    }
+
+    private static string? LocalPath(string url)
+    {
+        if (url.StartsWith("file://", StringComparison.OrdinalIgnoreCase) && Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        {
+            return uri.LocalPath;
+        }
+        return System.IO.Path.IsPathRooted(url) ? url : null;
+    }
+
+    public void Dispose() => http.Dispose();
+}
+
+/// <summary>Limits of the platform's web requests; the app itself sets none.</summary>
+public sealed record WebOptions
+{
+    public long MaxBodyBytes { get; init; } = 4 * 1024 * 1024;
+    public int MaxRedirects { get; init; } = 10;
+}

@@ -1,0 +1,159 @@
+using Companion.Desktop.Hosting;
+using Companion.Desktop.Settings;
+using Companion.Runtime;
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Objects;
+
+namespace Companion.Testing;
+
+/// <summary>
+/// The whole app headless on the virtual clock, on a real temporary data folder, with the time
+/// service and the probe pointed at loopback. Steps frames, presses buttons, reads the trace.
+/// </summary>
+public sealed class AppHarness : IDisposable
+{
+    private readonly TempFolder? ownedFolder;
+    private readonly List<TraceEntry> trace = [];
+
+    public AppHarness(IDictionary<string, string?>? settings = null, string? dataFolder = null, bool honestWebTime = false, bool start = true)
+    {
+        if (dataFolder is null)
+        {
+            ownedFolder = new TempFolder();
+            dataFolder = ownedFolder.Path;
+        }
+        DataFolder = dataFolder;
+        var all = new Dictionary<string, string?>
+        {
+            ["TimeServiceUrl"] = LoopbackServer.RefusedUrl(),
+            ["ProbeUrl"] = LoopbackServer.RefusedUrl(),
+            ["RandomSeed"] = "1",
+        };
+        foreach (var (k, v) in settings ?? new Dictionary<string, string?>())
+        {
+            all[k] = v;
+        }
+        var reader = SettingsReader.FromSources(AppContext.BaseDirectory, [], all);
+        Session = Session.Create(reader, new SessionOptions { Headless = true, DataFolder = dataFolder, HonestWebTime = honestWebTime });
+        Engine.Trace.Written += e =>
+        {
+            lock (trace)
+            {
+                trace.Add(e);
+            }
+        };
+        if (start)
+        {
+            Session.Start();
+        }
+    }
+
+    public Session Session { get; }
+    public Engine Engine => Session.Engine;
+    public string DataFolder { get; }
+    public double Now => Engine.Clock.Now;
+    public string Scene => Engine.Scenes.ActiveName;
+
+    public IReadOnlyList<TraceEntry> Trace
+    {
+        get
+        {
+            lock (trace)
+            {
+                return [.. trace];
+            }
+        }
+    }
+
+    public IEnumerable<string> Lines(string kind) => Trace.Where(e => e.Kind == kind).Select(e => e.Text);
+
+    public void Frames(int n = 1)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Engine.Step();
+        }
+    }
+
+    /// <summary>Steps whole frames at 60 per second until <paramref name="seconds"/> more have passed.</summary>
+    public void Wait(double seconds)
+    {
+        var until = Now + seconds - 1e-9;
+        while (Now < until)
+        {
+            Engine.Step();
+        }
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="maxSeconds"/> of frame time.</summary>
+    public void WaitUntil(Func<bool> condition, double maxSeconds = 60)
+    {
+        var until = Now + maxSeconds;
+        while (!condition())
+        {
+            if (Now > until)
+            {
+                throw new TimeoutException($"condition not met within {maxSeconds} s of frame time (scene {Scene})");
+            }
+            Engine.Web.WaitForInFlight(TimeSpan.FromMilliseconds(50));
+            Engine.Step();
+        }
+    }
+
+    /// <summary>Lets requests in flight finish in real time, then one frame delivers them.</summary>
+    public void SettleWeb(double maxRealSeconds = 10)
+    {
+        if (!Engine.Web.WaitForInFlight(TimeSpan.FromSeconds(maxRealSeconds)))
+        {
+            throw new TimeoutException("a web request did not finish");
+        }
+        Engine.Step();
+    }
+
+    /// <summary>Taps the active button bound to <paramref name="operation"/> and runs the frame that serves the tap.</summary>
+    public void Press(string operation, string? argument = null)
+    {
+        var button = ButtonFinder.ByOperation(Engine, operation, argument)
+            ?? throw new InvalidOperationException($"no active button calls {operation}{(argument is null ? "" : " " + argument)} in scene {Scene}");
+        Tap(button);
+    }
+
+    public void Click(string id)
+    {
+        var button = ButtonFinder.ById(Engine, id)
+            ?? throw new InvalidOperationException($"no active button with id {id} in scene {Scene}");
+        Tap(button);
+    }
+
+    public void Back()
+    {
+        Engine.Keys.PressBack();
+        Engine.Step();
+    }
+
+    public void Focus(bool hasFocus)
+    {
+        Engine.Input.SetFocus(hasFocus);
+        Engine.Step();
+    }
+
+    private void Tap(Runtime.UI.Button button)
+    {
+        if (!button.CanPress)
+        {
+            throw new InvalidOperationException($"{button.Object.Path} is not interactable");
+        }
+        if (Engine.Overlays.Blocking is { } top && !Engine.Overlays.IsInOverlay(button.Object))
+        {
+            throw new InvalidOperationException($"{top} is in the way of {button.Object.Path}");
+        }
+        Engine.Input.Tap(button);
+        Engine.Step();
+    }
+
+    public void Dispose()
+    {
+        Session.Dispose();
+        ownedFolder?.Dispose();
+    }
+}
