@@ -13,5 +13,6 @@ public static class CompanionApp
     /// </summary>
     public static void ResetProcessState()
     {
+        Ads.AllAds.ResetProcessState();
     }
 }

@@ -5,6 +5,12 @@ namespace Companion.Runtime.UI;
 /// <summary>One operation a button calls: a public operation of a component on the target object, with an optional argument.</summary>
 public sealed class ClickBinding
 {
+    /// <summary>A binding made in code (the device's own screens); scene data makes the others.</summary>
+    public ClickBinding(Component component, string call, Action invoke, object? argument = null)
+        : this(component.Object, component, call, argument, invoke)
+    {
+    }
+
     internal ClickBinding(SceneObject target, Component component, string call, object? argument, Action invoke)
     {
         Target = target;
