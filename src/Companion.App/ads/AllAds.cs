@@ -35,7 +35,7 @@ public sealed class AllAds : Component
 
     internal static void ResetProcessState() => Instance = null;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Instance is { IsDestroyed: false } other && other != this)
         {

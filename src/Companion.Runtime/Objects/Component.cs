@@ -52,13 +52,22 @@ public abstract class Component
     protected Scenes.SceneDirector Scenes => Object.Engine.Scenes;
     protected ServiceRegistry Services => Object.Engine.Services;
 
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnFirstFrame() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnFocusChanged(bool hasFocus) { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnFirstFrame() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+    protected virtual void OnFocusChanged(bool hasFocus) { }
+
+    // The runtime calls the hooks through these, so that app components override plain protected hooks.
+    internal void RunCreated() => OnCreated();
+    internal void RunEnabled() => OnEnabled();
+    internal void RunFirstFrame() => OnFirstFrame();
+    internal void RunFrame() => OnFrame();
+    internal void RunDisabled() => OnDisabled();
+    internal void RunDestroyed() => OnDestroyed();
+    internal void RunFocusChanged(bool hasFocus) => OnFocusChanged(hasFocus);
 
     /// <summary>Starts a resumable task owned by this component; it runs to its first wait at once and ends with the object.</summary>
     public TaskHandle StartTask(IEnumerator<Wait?> routine) => Object.Engine.Tasks.Start(this, routine);

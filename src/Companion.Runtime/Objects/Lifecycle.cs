@@ -80,7 +80,7 @@ public sealed class Lifecycle
         if (c.State == ComponentState.Constructed)
         {
             c.State = ComponentState.Created;
-            Guard(c, "OnCreated", c.OnCreated);
+            Guard(c, "OnCreated", c.RunCreated);
             if (c.IsDestroyed || c.Object.DestroyRequested)
             {
                 return;
@@ -89,7 +89,7 @@ public sealed class Lifecycle
         if (c.Enabled && !c.IsLive && c.Object.ActiveInHierarchy)
         {
             c.IsLive = true;
-            Guard(c, "OnEnabled", c.OnEnabled);
+            Guard(c, "OnEnabled", c.RunEnabled);
         }
     }
 
@@ -98,7 +98,7 @@ public sealed class Lifecycle
         if (c.IsLive)
         {
             c.IsLive = false;
-            Guard(c, "OnDisabled", c.OnDisabled);
+            Guard(c, "OnDisabled", c.RunDisabled);
         }
     }
 
@@ -150,7 +150,7 @@ public sealed class Lifecycle
                 c.State = ComponentState.Destroyed;
                 if (wasCreated)
                 {
-                    Guard(c, "OnDestroyed", c.OnDestroyed);
+                    Guard(c, "OnDestroyed", c.RunDestroyed);
                 }
                 engine.Tasks.EndOwnedBy(c);
                 engine.DelayedCalls.EndOwnedBy(c);
@@ -164,7 +164,7 @@ public sealed class Lifecycle
     internal void FirstFrame(Component c)
     {
         c.State = ComponentState.Started;
-        Guard(c, "OnFirstFrame", c.OnFirstFrame);
+        Guard(c, "OnFirstFrame", c.RunFirstFrame);
     }
 
     // Inline rather than through Guard: a delegate per call would allocate every frame.
@@ -172,7 +172,7 @@ public sealed class Lifecycle
     {
         try
         {
-            c.OnFrame();
+            c.RunFrame();
         }
         catch (Exception ex)
         {
@@ -180,7 +180,7 @@ public sealed class Lifecycle
         }
     }
 
-    internal void Focus(Component c, bool hasFocus) => Guard(c, "OnFocusChanged", () => c.OnFocusChanged(hasFocus));
+    internal void Focus(Component c, bool hasFocus) => Guard(c, "OnFocusChanged", () => c.RunFocusChanged(hasFocus));
 
     /// <summary>A hook that throws is logged, as a platform would, and the frame goes on.</summary>
     internal void Guard(Component c, string hook, Action action)
