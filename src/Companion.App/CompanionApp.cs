@@ -14,5 +14,6 @@ public static class CompanionApp
     public static void ResetProcessState()
     {
         Ads.AllAds.ResetProcessState();
+        Startup.Loading.ResetProcessState();
     }
 }

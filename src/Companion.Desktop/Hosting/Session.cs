@@ -37,6 +37,9 @@ public sealed class Session : IDisposable
     public SessionPaths Paths { get; }
     public SettingsReader Settings { get; }
 
+    /// <summary>Answers a person can give to what the device shows.</summary>
+    public Companion.Device.Screens.DeviceAnswers Answers => Engine.Services.Get<Companion.Device.Screens.DeviceAnswers>();
+
     /// <summary>Builds a session; a bad setting throws <see cref="SettingException"/>, a bad scene file <see cref="SceneDataException"/>.</summary>
     public static Session Create(SettingsReader settings, SessionOptions options)
     {
@@ -70,6 +73,8 @@ public sealed class Session : IDisposable
         var bridge = new JavaBridge();
         engine.Services.Add<IJavaBridge>(bridge);
         engine.Services.Add(device);
+        var answers = new Companion.Device.Screens.DeviceAnswers();
+        engine.Services.Add(answers);
 
         var session = new Session(engine, device, bridge, paths, settings);
         session.owned.Add(engine);
