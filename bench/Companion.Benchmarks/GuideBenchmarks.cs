@@ -1,0 +1,56 @@
+using BenchmarkDotNet.Attributes;
+using Companion.App.Config;
+using Companion.Desktop.Hosting;
+using Companion.Desktop.Settings;
+
+namespace Companion.Benchmarks;
+
+/// <summary>The guide, headless: one idle frame, and one page turn (the scene reload with its page set-up).</summary>
+[MemoryDiagnoser]
+public class GuideBenchmarks
+{
+    private Session session = null!;
+    private string dataFolder = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataFolder = Directory.CreateTempSubdirectory("companion-bench-").FullName;
+        var settings = SettingsReader.FromSources(AppContext.BaseDirectory, [], new Dictionary<string, string?>
+        {
+            ["NetworkOn"] = "false",
+            ["RandomSeed"] = "1",
+        });
+        session = Session.Create(settings, new SessionOptions { Headless = true, DataFolder = dataFolder });
+        session.Engine.Preferences.SetInt(PrefKeys.Consent, 1);
+        session.Start();
+        // The loading screen's fallback routes to the guide after 13 s without ads.
+        while (session.Engine.Scenes.ActiveName != SceneNames.Guide)
+        {
+            session.Engine.Step();
+        }
+        for (var i = 0; i < 120; i++)
+        {
+            session.Engine.Step();
+        }
+    }
+
+    [Benchmark]
+    public void IdleFrame() => session.Engine.Step();
+
+    /// <summary>A reload of the guide scene and the frame that sets up its page.</summary>
+    [Benchmark]
+    public void PageTurn()
+    {
+        session.Engine.Scenes.Load(SceneNames.Guide);
+        session.Engine.Step();
+        session.Engine.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        session.Dispose();
+        Directory.Delete(dataFolder, recursive: true);
+    }
+}
