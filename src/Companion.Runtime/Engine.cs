@@ -41,6 +41,7 @@ public sealed class Engine : IDisposable
     private readonly List<SceneObject> walk = [];
     private Component[] buffer = [];
     private int liveVersion = -1;
+    private bool inFrame;
 
     public Engine(EngineOptions options)
     {
@@ -86,6 +87,9 @@ public sealed class Engine : IDisposable
 
     public long FrameCount { get; private set; }
 
+    /// <summary>The frame being stepped, or between frames the one that last ended (-1 before the first).</summary>
+    internal long CurrentFrame => inFrame ? FrameCount : FrameCount - 1;
+
     /// <summary>Raised after each frame's step 5, on the main thread.</summary>
     public event Action? FrameEnded;
 
@@ -95,6 +99,7 @@ public sealed class Engine : IDisposable
     public void Step()
     {
         Clock.Advance();
+        inFrame = true;
         Background.WaitIdle();
         MainThread.Drain(ex => Log.Exception(ex, "main-thread queue"));
 
@@ -125,6 +130,7 @@ public sealed class Engine : IDisposable
 
         Scenes.ServeRequests();
         Lifecycle.FlushDestroyed();
+        inFrame = false;
         FrameCount++;
         FrameEnded?.Invoke();
     }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Reflection;
 using Companion.Runtime.Objects;
+using Companion.Runtime.Timing;
 
 namespace Companion.Runtime.Tasks;
 
@@ -41,11 +43,23 @@ public sealed class DelayedCalls
     {
         var method = owner.GetType().GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new ArgumentException($"{owner.GetType().Name} has no parameterless operation named \"{operation}\".", nameof(operation));
+        if (method.ReturnType != typeof(void))
+        {
+            throw new ArgumentException($"{owner.GetType().Name}.{operation} returns {method.ReturnType.Name}; a delayed call needs an operation that returns nothing.", nameof(operation));
+        }
+        if (float.IsNaN(seconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), $"the delay of {operation} is not a number");
+        }
         var action = method.CreateDelegate<Action>(owner);
-        var call = new DelayedCall(owner, operation, action, engine.Clock.Now + seconds, order++);
+        var call = new DelayedCall(owner, operation, action, engine.Clock.Now + AsWritten(seconds), order++);
         pending.Add(call);
         return call;
     }
+
+    /// <summary>The delay as the caller wrote it: 0.1f is 0.1 s, not the 0.10000000149 s the float holds.</summary>
+    private static double AsWritten(float seconds) =>
+        double.Parse(seconds.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     internal void RunDue()
     {
@@ -57,7 +71,7 @@ public sealed class DelayedCalls
         due.Clear();
         foreach (var c in pending)
         {
-            if (c.Due <= now)
+            if (DueTime.IsReached(c.Due, now))
             {
                 due.Add(c);
             }

@@ -15,7 +15,12 @@ public sealed class TaskHandle
     public bool IsRunning { get; internal set; } = true;
     internal IEnumerator<Wait?> Routine { get; }
     internal Wait? Current { get; set; }
-    internal bool JustStarted { get; set; } = true;
+
+    /// <summary>The frame in which the task yielded <see cref="Current"/>; it resumes in a later frame.</summary>
+    internal long YieldedInFrame { get; set; }
+
+    /// <summary>The routine is between MoveNext and its return; ending it now must wait for the return.</summary>
+    internal bool IsStepping { get; set; }
 
     public void Stop() => Owner.Object.Engine.Tasks.End(this);
 }
@@ -40,7 +45,6 @@ public sealed class TaskRunner
         var handle = new TaskHandle(owner, routine);
         running.Add(handle);
         Step(handle);
-        // Started while the runner was resuming: it waits for the next frame's pass.
         return handle;
     }
 
@@ -53,23 +57,12 @@ public sealed class TaskRunner
         }
         running.CopyTo(buffer);
         var now = engine.Clock.Now;
+        var frame = engine.CurrentFrame;
         for (var i = 0; i < n; i++)
         {
             var t = buffer[i];
             buffer[i] = null!;
-            if (!t.IsRunning)
-            {
-                continue;
-            }
-            if (t.JustStarted)
-            {
-                t.JustStarted = false;
-                if (t.Current is null)
-                {
-                    continue;
-                }
-            }
-            if (t.Current is null || t.Current.IsOver(now))
+            if (t.IsRunning && t.YieldedInFrame < frame && (t.Current is null || t.Current.IsOver(now)))
             {
                 Step(t);
             }
@@ -79,6 +72,7 @@ public sealed class TaskRunner
     private void Step(TaskHandle t)
     {
         bool more;
+        t.IsStepping = true;
         try
         {
             more = t.Routine.MoveNext();
@@ -88,8 +82,11 @@ public sealed class TaskRunner
             engine.Log.Exception(ex, $"task of {t.Owner.GetType().Name} on {t.Owner.Object.Path}");
             more = false;
         }
+        t.IsStepping = false;
         if (!t.IsRunning)
         {
+            // Ended from inside its own step (its object destroyed at once): finish the ending now.
+            DisposeRoutine(t);
             return;
         }
         if (!more)
@@ -98,6 +95,7 @@ public sealed class TaskRunner
             return;
         }
         t.Current = t.Routine.Current;
+        t.YieldedInFrame = engine.CurrentFrame;
         t.Current?.Begin(engine.Clock.Now);
     }
 
@@ -109,7 +107,15 @@ public sealed class TaskRunner
         }
         t.IsRunning = false;
         running.Remove(t);
-        // Disposing runs the routine's finally blocks, so a task that holds a request releases it.
+        if (!t.IsStepping)
+        {
+            DisposeRoutine(t);
+        }
+    }
+
+    /// <summary>Disposing runs the routine's finally blocks, so a task that holds a request releases it.</summary>
+    private void DisposeRoutine(TaskHandle t)
+    {
         try
         {
             t.Routine.Dispose();

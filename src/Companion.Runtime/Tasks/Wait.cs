@@ -1,8 +1,9 @@
+using Companion.Runtime.Timing;
 using Companion.Runtime.Web;
 
 namespace Companion.Runtime.Tasks;
 
-/// <summary>What a resumable task waits for. Yielding null waits for the next frame.</summary>
+/// <summary>What a resumable task waits for. Yielding null waits for the next frame; no wait ends in the frame it began.</summary>
 public abstract class Wait
 {
     public static Wait Seconds(double seconds) => new SecondsWait(seconds);
@@ -23,7 +24,7 @@ public abstract class Wait
 
         internal override void Begin(double now) => due = now + seconds;
 
-        internal override bool IsOver(double now) => now >= due;
+        internal override bool IsOver(double now) => DueTime.IsReached(due, now);
     }
 
     private sealed class UntilWait(Func<bool> condition) : Wait

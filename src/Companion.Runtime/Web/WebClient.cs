@@ -160,8 +160,9 @@ public sealed class WebClient : IDisposable
         {
             Settle(request, WebResult.ConnectionError, 0, null, "request released");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or OperationCanceledException or InvalidOperationException)
+        catch (Exception ex)
         {
+            // Whatever goes wrong off the main thread, the request settles: a task waits for it, the clock holds for it.
             Settle(request, WebResult.ConnectionError, 0, null, ex.Message);
         }
     }
@@ -191,9 +192,15 @@ public sealed class WebClient : IDisposable
     {
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > Options.MaxBodyBytes)
+            {
+                Settle(request, WebResult.DataProcessingError, 0, null, $"the file of {length} bytes is larger than {Options.MaxBodyBytes}");
+                return;
+            }
             Settle(request, WebResult.Success, 200, File.ReadAllBytes(path), null);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
             Settle(request, WebResult.ConnectionError, 0, null, ex.Message);
         }

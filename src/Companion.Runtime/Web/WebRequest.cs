@@ -19,6 +19,7 @@ public enum WebResult
 public sealed class WebRequest : IDisposable
 {
     private readonly CancellationTokenSource cancel = new();
+    private readonly CancellationToken token;
     private byte[]? bytes;
     private string? text;
 
@@ -27,6 +28,8 @@ public sealed class WebRequest : IDisposable
         Url = url;
         StartedAt = startedAt;
         RealWatch = Stopwatch.StartNew();
+        // Kept apart from the source, which is disposed on release while the fetch may still ask for it.
+        token = cancel.Token;
     }
 
     public string Url { get; }
@@ -40,7 +43,7 @@ public sealed class WebRequest : IDisposable
     internal double StartedAt { get; }
     internal Stopwatch RealWatch { get; }
     internal ManualResetEventSlim Settled { get; } = new(false);
-    internal CancellationToken Token => cancel.Token;
+    internal CancellationToken Token => token;
 
     public ReadOnlySpan<byte> Bytes => bytes;
 
@@ -67,6 +70,13 @@ public sealed class WebRequest : IDisposable
             return;
         }
         IsReleased = true;
+        if (!IsDone)
+        {
+            // A task waiting for this request goes on, and sees why it has no answer.
+            Result = WebResult.ConnectionError;
+            Error = "request released";
+            IsDone = true;
+        }
         cancel.Cancel();
         cancel.Dispose();
         bytes = null;
