@@ -60,6 +60,10 @@ public sealed record CommandLine
                 _ => throw new ArgumentException($"unknown option {a} (see --help)"),
             };
         }
+        if (result.ScriptPath is not null && result.Frames is not null)
+        {
+            throw new ArgumentException("--frames and --script do not go together: the script says how long to run");
+        }
         return result with { SettingArgs = settings };
     }
 

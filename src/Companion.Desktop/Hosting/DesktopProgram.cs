@@ -1,3 +1,4 @@
+using Companion.Desktop.Scenario;
 using Companion.Desktop.Settings;
 using Companion.Desktop.Window;
 using Companion.Runtime.Scenes;
@@ -28,7 +29,28 @@ public static class DesktopProgram
             return 0;
         }
 
-        string? freshFolder = line.Fresh ? Directory.CreateTempSubdirectory("companion-fresh-").FullName : null;
+        IReadOnlyList<ScenarioStep>? script = null;
+        if (line.ScriptPath is { } scriptPath && (script = ScenarioCommand.Load(scriptPath, Console.Error)) is null)
+        {
+            return ScenarioCommand.ExitScriptFailed;
+        }
+
+        string? freshFolder = line.Fresh ? FreshFolder.Create() : null;
+        try
+        {
+            return Run(line, script, freshFolder);
+        }
+        finally
+        {
+            if (freshFolder is not null)
+            {
+                FreshFolder.Remove(freshFolder);
+            }
+        }
+    }
+
+    private static int Run(CommandLine line, IReadOnlyList<ScenarioStep>? script, string? freshFolder)
+    {
         Session session;
         try
         {
@@ -43,11 +65,27 @@ public static class DesktopProgram
 
         using (session)
         {
-            if (line.TracePath is { } tracePath)
+            try
             {
-                session.TraceTo(new StreamWriter(tracePath, append: false) { AutoFlush = true });
+                if (line.TracePath is { } tracePath)
+                {
+                    session.TraceTo(new StreamWriter(tracePath, append: false) { AutoFlush = true });
+                }
+                else if (script is not null)
+                {
+                    session.TraceTo(new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true });
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"companion: cannot write the trace to {line.TracePath}: {ex.Message}");
+                return ExitUsage;
             }
             session.Start();
+            if (script is not null)
+            {
+                return ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error);
+            }
             return line.Headless
                 ? HeadlessHost.Run(session.Engine, line.Frames)
                 : WindowHost.Run(session.Engine, line.Frames);

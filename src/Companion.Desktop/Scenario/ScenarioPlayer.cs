@@ -1,0 +1,160 @@
+using System.Globalization;
+using Companion.Desktop.Hosting;
+using Companion.Desktop.Settings;
+using Companion.Runtime;
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Objects;
+using Companion.Runtime.UI;
+
+namespace Companion.Desktop.Scenario;
+
+/// <summary>
+/// Plays parsed steps against a started session on its clock: taps as a person's finger would land
+/// (what the device shows on top takes them), device conditions, answers to the device's screens.
+/// Inputs it gives are written to the trace as "device" lines, so that a trace reads on its own.
+/// </summary>
+public sealed class ScenarioPlayer(Session session)
+{
+    private Engine Engine => session.Engine;
+
+    /// <summary>Plays every step in order; throws <see cref="ScenarioException"/> at the first one that cannot be carried out.</summary>
+    public void Play(IEnumerable<ScenarioStep> steps)
+    {
+        foreach (var step in steps)
+        {
+            if (Engine.AppInfo.QuitRequested)
+            {
+                throw new ScenarioException(step.Line, "the app has quit; nothing is left to play this against");
+            }
+            try
+            {
+                Play(step);
+            }
+            catch (StepFailed ex)
+            {
+                throw new ScenarioException(step.Line, $"{step.Text}: {ex.Message}");
+            }
+        }
+    }
+
+    private void Play(ScenarioStep step)
+    {
+        switch (step)
+        {
+            case WaitStep w:
+                Wait(w.Seconds);
+                break;
+            case FramesStep f:
+                Frames(f.Count);
+                break;
+            case PressStep p:
+                Tap(FindBound(p.Operation, p.Argument));
+                break;
+            case ClickStep c:
+                Tap(ButtonFinder.ById(Engine, c.Id) ?? throw new StepFailed($"no active button has the id {c.Id} ({Where()})"));
+                break;
+            case BackStep:
+                Engine.Trace.Write(Trace.Device, "back key");
+                Engine.Keys.PressBack();
+                Frames(1);
+                break;
+            case FocusStep f:
+                Engine.Trace.Write(Trace.Device, f.HasFocus ? "focus gained" : "focus lost");
+                Engine.Input.SetFocus(f.HasFocus);
+                Frames(1);
+                break;
+            case SetStep s:
+                DeviceSettings.Set(session.Device, s.Name, s.Value);
+                break;
+            case AnswerStep a:
+                Answer(a.Phrase);
+                break;
+            default:
+                throw new StepFailed($"this runner cannot play a {step.GetType().Name}");
+        }
+    }
+
+    /// <summary>Steps whole frames until the clock has moved <paramref name="seconds"/> on (or the app quits).</summary>
+    private void Wait(double seconds)
+    {
+        var until = Engine.Clock.Now + seconds - 1e-9;
+        while (Engine.Clock.Now < until && !Engine.AppInfo.QuitRequested)
+        {
+            Engine.Step();
+        }
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count && !Engine.AppInfo.QuitRequested; i++)
+        {
+            Engine.Step();
+        }
+    }
+
+    private Button FindBound(string operation, string? argument)
+    {
+        var bound = ButtonFinder.All(Engine)
+            .Where(b => b.OnClick.Any(c => c.Call == operation && (argument is null || ArgumentText(c.Argument) == argument)))
+            .ToList();
+        if (bound.Count == 0)
+        {
+            var what = argument is null ? operation : $"{operation} with {argument}";
+            throw new StepFailed($"no active button calls {what} ({Where()}; {Offered()})");
+        }
+        return bound.FirstOrDefault(b => b.CanPress) ?? bound[0];
+    }
+
+    /// <summary>Taps as a finger would: the button must be pressable and nothing the device shows may lie over it.</summary>
+    private void Tap(Button button)
+    {
+        if (!button.CanPress)
+        {
+            throw new StepFailed($"{button.Object.Path} is not interactable");
+        }
+        if (Engine.Overlays.Blocking is { } top && !Engine.Overlays.IsInOverlay(button.Object))
+        {
+            throw new StepFailed($"{top} is in the way of {button.Object.Path}");
+        }
+        Engine.Trace.Write(Trace.Device, $"tap {button.Object.Path}");
+        Engine.Input.Tap(button);
+        Frames(1);
+    }
+
+    private void Answer(string phrase)
+    {
+        var answers = session.Answers;
+        var offered = answers.Offered.ToList();
+        if (!offered.Contains(phrase))
+        {
+            throw new StepFailed(offered.Count == 0
+                ? $"nothing on the device asks for it now ({Where()})"
+                : $"the device asks for one of: {string.Join(", ", offered)}");
+        }
+        Engine.Trace.Write(Trace.Device, $"answer {phrase}");
+        answers.Give(phrase);
+    }
+
+    private string Where() => Engine.Overlays.Blocking is { } top
+        ? $"scene {Engine.Scenes.ActiveName}, under {top}"
+        : $"scene {Engine.Scenes.ActiveName}";
+
+    private string Offered()
+    {
+        var calls = ButtonFinder.All(Engine)
+            .Where(b => b.CanPress)
+            .SelectMany(b => b.OnClick.Select(c => c.Argument is null ? c.Call : $"{c.Call} {ArgumentText(c.Argument)}"))
+            .Distinct()
+            .ToList();
+        return calls.Count == 0 ? "no button can be pressed" : "buttons call: " + string.Join(", ", calls);
+    }
+
+    /// <summary>An argument as a script writes it: the scene data's spelling (true/false, numbers with a point).</summary>
+    private static string? ArgumentText(object? argument) => argument switch
+    {
+        bool b => b ? "true" : "false",
+        _ => Convert.ToString(argument, CultureInfo.InvariantCulture),
+    };
+
+    private sealed class StepFailed(string message) : Exception(message);
+}
