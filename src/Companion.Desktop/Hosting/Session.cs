@@ -75,6 +75,7 @@ public sealed class Session : IDisposable
         engine.Services.Add(device);
         var answers = new Companion.Device.Screens.DeviceAnswers();
         engine.Services.Add(answers);
+        engine.Services.Add<IPushNotifications>(new Companion.Device.Push.PushService(engine, new Companion.Device.Screens.DeviceUi(engine), answers, Path.Combine(paths.Data, Companion.Device.Push.PushService.PermissionFileName)));
 
         var session = new Session(engine, device, bridge, paths, settings);
         session.owned.Add(engine);

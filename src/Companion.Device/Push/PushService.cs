@@ -1,0 +1,101 @@
+using System.Text;
+using Companion.App.Platform;
+using Companion.Device.Screens;
+using Companion.Runtime;
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Storage;
+
+namespace Companion.Device.Push;
+
+/// <summary>
+/// The phone's push notification service: records every call of the app in order (trace kind
+/// "push") and asks the person for permission with a dialog. Like the phone, it remembers the
+/// answer for the installation (a file in the data folder) and does not ask again.
+/// </summary>
+public sealed class PushService(Engine engine, DeviceUi ui, DeviceAnswers answers, string permissionFile) : IPushNotifications
+{
+    public const string PermissionFileName = "notification-permission";
+    private const string Allowed = "allowed";
+    private const string Denied = "denied";
+
+    private readonly List<Action<bool>> waiting = [];
+
+    /// <summary>True while the permission dialog is up.</summary>
+    public bool IsAsking => waiting.Count > 0;
+
+    public void BeginSetup(string appId, string? senderProjectNumber) =>
+        Record($"begin setup app id \"{appId}\" sender project {senderProjectNumber ?? "none"}");
+
+    public void SetOpenedHandler(Action<OpenedNotification> handler) => Record("set opened-notification handler");
+
+    public void Configure(PushSettings settings) =>
+        Record($"settings auto prompt {Flag(settings.AutoPrompt)}, launch URLs in app {Flag(settings.OpenLaunchUrlsInApp)}");
+
+    public void CompleteSetup() => Record("complete setup");
+
+    public void SetForegroundDisplay(ForegroundDisplay mode) => Record($"foreground display {mode}");
+
+    public void AskPermission(Action<bool> onAnswer)
+    {
+        Record("ask permission");
+        if (RememberedAnswer() is { } remembered)
+        {
+            Record($"permission already {Word(remembered)}");
+            engine.MainThread.Post(() => onAnswer(remembered));
+            return;
+        }
+        waiting.Add(onAnswer);
+        if (waiting.Count == 1)
+        {
+            PermissionPrompt.Show(ui, answers, engine.AppInfo.ProductName, Answer);
+        }
+    }
+
+    private void Answer(bool allowed)
+    {
+        Record($"permission {Word(allowed)}");
+        Remember(allowed);
+        var callbacks = waiting.ToArray();
+        waiting.Clear();
+        foreach (var callback in callbacks)
+        {
+            callback(allowed);
+        }
+    }
+
+    private bool? RememberedAnswer()
+    {
+        try
+        {
+            return File.Exists(permissionFile) ? File.ReadAllText(permissionFile).Trim() switch
+            {
+                Allowed => true,
+                Denied => false,
+                _ => null,
+            } : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Write($"notification permission: could not read {permissionFile}, asking again: {ex.Message}");
+            return null;
+        }
+    }
+
+    private void Remember(bool allowed)
+    {
+        try
+        {
+            AtomicFile.Write(permissionFile, Encoding.UTF8.GetBytes(Word(allowed)));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Write($"notification permission: could not write {permissionFile}, it will be asked again next start: {ex.Message}");
+        }
+    }
+
+    private void Record(string text) => engine.Trace.Write(Trace.Push, text);
+
+    private static string Flag(bool value) => value ? "on" : "off";
+
+    private static string Word(bool allowed) => allowed ? Allowed : Denied;
+}
