@@ -74,10 +74,15 @@ internal sealed class SceneParser
         {
             roots.Add(ParseObject(o, "", shapes));
         }
-        // Components are read after every object exists, so references may point forwards.
+        // Every object and every component type is known before any field is read, so references
+        // and click bindings may point forwards.
         foreach (var (template, element) in shapes)
         {
-            ParseComponents(template, element);
+            DeclareComponents(template, element);
+        }
+        foreach (var (template, element) in shapes)
+        {
+            ReadMembers(template, element);
         }
         foreach (var check in pendingChecks)
         {
@@ -179,17 +184,16 @@ internal sealed class SceneParser
         return rect;
     }
 
-    private void ParseComponents(ObjectTemplate template, JsonElement o)
+    private static IEnumerable<JsonElement> ComponentEntries(JsonElement o) =>
+        o.TryGetProperty("components", out var components) ? components.EnumerateArray() : [];
+
+    private void DeclareComponents(ObjectTemplate template, JsonElement o)
     {
-        if (!o.TryGetProperty("components", out var components))
-        {
-            return;
-        }
-        if (components.ValueKind != JsonValueKind.Array)
+        if (o.TryGetProperty("components", out var components) && components.ValueKind != JsonValueKind.Array)
         {
             throw Fail(template.Path, "\"components\" must be a list");
         }
-        foreach (var c in components.EnumerateArray())
+        foreach (var c in ComponentEntries(o))
         {
             if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
             {
@@ -200,14 +204,24 @@ internal sealed class SceneParser
             {
                 throw Fail(template.Path, $"unknown component type \"{typeName}\"");
             }
-            var ct = new ComponentTemplate(type);
+            template.Components.Add(new ComponentTemplate(type));
+        }
+    }
+
+    private void ReadMembers(ObjectTemplate template, JsonElement o)
+    {
+        var index = 0;
+        foreach (var c in ComponentEntries(o))
+        {
+            var ct = template.Components[index++];
+            var typeName = ct.Type.Name;
             foreach (var p in c.EnumerateObject())
             {
                 if (p.Name == "type")
                 {
                     continue;
                 }
-                var member = FindMember(type, p.Name)
+                var member = FindMember(ct.Type, p.Name)
                     ?? throw Fail(template.Path, $"{typeName} has no field \"{p.Name}\"");
                 var where = $"{typeName}.{p.Name}";
                 var value = member is PropertyInfo { PropertyType: var pt } && pt == typeof(IReadOnlyList<ClickBinding>)
@@ -215,7 +229,6 @@ internal sealed class SceneParser
                     : ReadValue(p.Value, MemberType(member), template.Path, where);
                 ct.Members.Add(new MemberValue(member, value));
             }
-            template.Components.Add(ct);
         }
     }
 

@@ -16,6 +16,9 @@ public sealed class Preferences
     /// <summary>Larger files are not preferences written by this store; they are set aside unread.</summary>
     public const long MaxFileBytes = 1 << 20;
 
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+    private static readonly byte[] Whitespace = " \t\r\n"u8.ToArray();
+
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Trace trace;
     private readonly Log log;
@@ -102,41 +105,74 @@ public sealed class Preferences
             return;
         }
 
+        var content = bytes.AsSpan();
+        if (content.StartsWith(Utf8Bom))
+        {
+            content = content[Utf8Bom.Length..];
+        }
+        if (content.Trim(Whitespace).IsEmpty)
+        {
+            // Nothing in it to keep or to set aside; the next write replaces it.
+            log.Write($"preferences: {FilePath} is empty; the store starts empty");
+            return;
+        }
+        if (ReadEntries(content) is { } problem)
+        {
+            SetAside(problem);
+        }
+    }
+
+    /// <summary>
+    /// Reads the entries up to the first fault and keeps every whole one; returns what is wrong, or null.
+    /// A number counts only once the token after it shows it was not cut short; a text is closed by its quote.
+    /// </summary>
+    private string? ReadEntries(ReadOnlySpan<byte> content)
+    {
+        var reader = new Utf8JsonReader(content, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
         string? problem = null;
+        string? numberKey = null;
+        var number = 0;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
-                problem = "it does not hold an object of keys";
+                return "it does not hold an object of keys";
             }
-            else
+            while (reader.Read())
             {
-                foreach (var p in doc.RootElement.EnumerateObject())
+                if (numberKey is not null)
                 {
-                    if (p.Value.ValueKind == JsonValueKind.String)
-                    {
-                        values[p.Name] = p.Value.GetString()!;
-                    }
-                    else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i))
-                    {
-                        values[p.Name] = i;
-                    }
-                    else
-                    {
-                        problem ??= $"key \"{p.Name}\" holds neither an integer nor a text";
-                    }
+                    values[numberKey] = number;
+                    numberKey = null;
+                }
+                if (reader.TokenType == JsonTokenType.EndObject)
+                {
+                    // Anything but white space after the object makes the next read throw.
+                    reader.Read();
+                    return problem;
+                }
+                var key = reader.GetString()!;
+                reader.Read();
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.String:
+                        values[key] = reader.GetString()!;
+                        break;
+                    case JsonTokenType.Number when reader.TryGetInt32(out var i):
+                        numberKey = key;
+                        number = i;
+                        break;
+                    default:
+                        problem ??= $"key \"{key}\" holds neither an integer nor a text";
+                        reader.Skip();
+                        break;
                 }
             }
+            return "it is cut short";
         }
         catch (JsonException ex)
         {
-            values.Clear();
-            problem = $"it is not valid JSON ({ex.Message})";
-        }
-        if (problem is not null)
-        {
-            SetAside(problem);
+            return problem ?? $"it is cut short or not valid JSON ({ex.Message})";
         }
     }
 

@@ -45,7 +45,7 @@ public sealed class Rig : IDisposable
     }
 
     /// <summary>A one-scene rig.</summary>
-    public Rig(string startScene) : this(new Dictionary<string, string> { ["Start"] = startScene })
+    public Rig(string startScene, bool honestWebTime = false) : this(new Dictionary<string, string> { ["Start"] = startScene }, honestWebTime: honestWebTime)
     {
     }
 
@@ -81,6 +81,21 @@ public sealed class Rig : IDisposable
             Engine.Step();
         }
         throw new TimeoutException($"condition not met within {maxFrames} frames");
+    }
+
+    /// <summary>Steps frames, giving requests in flight a little real time before each, until <paramref name="condition"/> holds.</summary>
+    public void WaitUntil(Func<bool> condition, double maxRealSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(maxRealSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException($"condition not met within {maxRealSeconds} s");
+            }
+            Engine.Web.WaitForInFlight(TimeSpan.FromMilliseconds(20));
+            Engine.Step();
+        }
     }
 
     /// <summary>The object with <paramref name="id"/> anywhere in the scene, the survivors or the overlays.</summary>
