@@ -28,6 +28,8 @@ public sealed record CommandLine
           DataFolder          where preferences and installed mods live
           TimeServiceUrl      the time service (plain HTTP, answers text starting with the date)
           ProbeUrl            the connectivity probe's page (HTTPS)
+          pluginClassName     the Java class of the mod installer plugin
+                              (default app.companion.mods.PluginInstance)
           WindowWidth         phone screen width in pixels (default 450)
           WindowHeight        phone screen height in pixels (default 800)
           AdsSdkKey           the ad SDK key (86 letters, digits, '-' or '_')

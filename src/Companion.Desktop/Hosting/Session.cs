@@ -4,6 +4,8 @@ using Companion.App.Platform;
 using Companion.Desktop.Settings;
 using Companion.Device.Android;
 using Companion.Device.Conditions;
+using Companion.Device.Plugin;
+using Companion.Device.Screens;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Scenes;
@@ -76,6 +78,18 @@ public sealed class Session : IDisposable
         var answers = new Companion.Device.Screens.DeviceAnswers();
         engine.Services.Add(answers);
         engine.Services.Add<IPushNotifications>(new Companion.Device.Push.PushService(engine, new Companion.Device.Screens.DeviceUi(engine), answers, Path.Combine(paths.Data, Companion.Device.Push.PushService.PermissionFileName)));
+
+        // ---- mod installer plugin and probe ----
+        engine.Services.Add(new Endpoints
+        {
+            TimeServiceUrl = settings.Url("TimeServiceUrl", DefaultTimeServiceUrl),
+            ProbeUrl = settings.Url("ProbeUrl", DefaultProbeUrl),
+        });
+        engine.Services.Add(new InstallerPluginSettings { PluginClassName = settings.Text("pluginClassName", InstallerPlugin.DefaultClassName) });
+        var toast = new Toast(new DeviceUi(engine));
+        engine.Services.Add(toast);
+        bridge.Register(new PluginClass(engine.Trace, new ClientModsFolder(paths.Data), toast));
+        // ---- end of mod installer plugin and probe ----
 
         var session = new Session(engine, device, bridge, paths, settings);
         session.owned.Add(engine);

@@ -1,0 +1,101 @@
+using Companion.App.Platform;
+using Companion.Runtime.Objects;
+using Companion.Runtime.Storage;
+using Companion.Runtime.Tasks;
+using Companion.Runtime.Web;
+
+namespace Companion.App.Launch;
+
+/// <summary>
+/// Hands a mod file packaged with the app to the device's installer plugin: copies it into the data
+/// folder, then passes the copy's path to the plugin. Its screen's buttons call <see cref="InstallWorld"/>
+/// and <see cref="ShowNativeToastMessage"/> with their own texts.
+/// </summary>
+public sealed class ModInstaller : Component
+{
+    private IJavaClass? playerClass;
+    private IJavaObject? hostActivity;
+    private IJavaObject? pluginObject;
+
+    protected override void OnFirstFrame() => InitPlugin(Services.Get<InstallerPluginSettings>().PluginClassName);
+
+    public void InitPlugin(string pluginClassName)
+    {
+        var bridge = Services.Get<IJavaBridge>();
+        playerClass = bridge.FindClass(JavaNames.PlayerClass);
+        hostActivity = playerClass?.GetStatic(JavaNames.CurrentActivity) as IJavaObject;
+        var pluginClass = bridge.FindClass(pluginClassName);
+        // Without the activity the plugin has nothing to work in, so it counts as not created.
+        pluginObject = hostActivity is null ? null : Construct(pluginClass);
+        if (pluginObject is null)
+        {
+            Log.Write("plugin instance error");
+            return;
+        }
+        pluginClass!.CallStatic(InstallerPlugin.ReceiveActivity, hostActivity);
+    }
+
+    public void InstallWorld(string WorldWithExtention) => StartTask(Install(WorldWithExtention));
+
+    public string GetFileLocationFromStreamingAssetsFolder(string name) => Path.Combine(AppInfo.AssetsFolder, name);
+
+    public void ShowNativeToastMessage(string text) => pluginObject?.Call(InstallerPlugin.Toast, text);
+
+    private static IJavaObject? Construct(IJavaClass? pluginClass)
+    {
+        try
+        {
+            return pluginClass?.New();
+        }
+        catch (JavaException)
+        {
+            return null;
+        }
+    }
+
+    private string DataPath(string name) => AppInfo.DataFolder + "/" + name;
+
+    private IEnumerable<Wait?> Install(string WorldWithExtention)
+    {
+        if (ModFileName.WhyRefused(WorldWithExtention) is { } why)
+        {
+            Log.Write($"mod install refused for \"{WorldWithExtention}\": {why}");
+            yield break;
+        }
+        var request = Web.Get(GetFileLocationFromStreamingAssetsFolder(WorldWithExtention));
+        try
+        {
+            yield return Wait.For(request);
+            if (request.Result != WebResult.Success || request.Bytes.IsEmpty)
+            {
+                var reason = request.Result == WebResult.Success ? "the file is empty" : request.Error;
+                Log.Write($"mod install failed for \"{WorldWithExtention}\": the packaged file could not be read ({reason})");
+                yield break;
+            }
+            if (!TryWrite(DataPath(WorldWithExtention), request.Bytes))
+            {
+                ShowNativeToastMessage($"Could not save {WorldWithExtention}: the phone's storage is full or read-only.");
+                yield break;
+            }
+            pluginObject?.Call(InstallerPlugin.InstallMod, DataPath(WorldWithExtention));
+        }
+        finally
+        {
+            request.Dispose();
+        }
+    }
+
+    private bool TryWrite(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            AtomicFile.Write(path, bytes);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"mod install failed: could not write {path} ({ex.Message})");
+            return false;
+        }
+    }
+}

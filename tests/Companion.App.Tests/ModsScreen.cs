@@ -1,0 +1,72 @@
+using Companion.App.Launch;
+using Companion.App.Platform;
+using Companion.Device.Screens;
+using Companion.Testing;
+
+namespace Companion.App.Tests;
+
+/// <summary>The app headless on the mods screen, on a data folder inside a temporary folder whose other contents tests can check.</summary>
+internal sealed class ModsScreen : IDisposable
+{
+    public ModsScreen(IDictionary<string, string?>? settings = null)
+    {
+        Folder = new TempFolder();
+        App = new AppHarness(settings, dataFolder: Folder.File("data"));
+        EnsurePlayerClass();
+        App.Engine.Scenes.Load("Mods");
+        App.Frames(2);
+    }
+
+    public TempFolder Folder { get; }
+    public AppHarness App { get; }
+    public string DataFolder => App.DataFolder;
+
+    public ModInstaller Installer => App.Engine.Scenes.Roots.Select(r => r.Get<ModInstaller>()).OfType<ModInstaller>().Single();
+
+    public Toast Toast => App.Engine.Services.Get<Toast>();
+
+    public IEnumerable<string> InstallModCalls => App.Lines("plugin").Where(l => l.StartsWith(InstallerPlugin.InstallMod + " ", StringComparison.Ordinal))
+        .Select(l => l[(InstallerPlugin.InstallMod.Length + 1)..]);
+
+    public static string Packaged(string name) => Path.Combine(AppContext.BaseDirectory, "assets", "packaged", name);
+
+    /// <summary>Every file under the temporary folder, data folder included, as paths relative to it.</summary>
+    public string[] FilesWritten() => [.. Directory.EnumerateFiles(Folder.Path, "*", SearchOption.AllDirectories)
+        .Select(f => Path.GetRelativePath(Folder.Path, f)).Order(StringComparer.Ordinal)];
+
+    /// <summary>Starts an install the way a binding does and lets it run to its end.</summary>
+    public void Install(string name)
+    {
+        Installer.InstallWorld(name);
+        App.SettleWeb();
+    }
+
+    // The device's player class comes with the Android stand-ins; until they are on the bridge, one with an activity is enough here.
+    private void EnsurePlayerClass()
+    {
+        if (App.Session.Bridge.FindClass(JavaNames.PlayerClass) is null)
+        {
+            App.Session.Bridge.Register(new StandInPlayerClass());
+        }
+    }
+
+    public void Dispose()
+    {
+        App.Dispose();
+        Folder.Dispose();
+    }
+
+    private sealed class StandInPlayerClass : IJavaClass, IJavaObject
+    {
+        public string Name => JavaNames.PlayerClass;
+        public string ClassName => "android.app.Activity";
+
+        public object? GetStatic(string field) => field == JavaNames.CurrentActivity ? this : throw new JavaException(field);
+
+        public object? CallStatic(string method, params object?[] args) => throw new JavaException(method);
+
+        public IJavaObject New(params object?[] args) => throw new JavaException("no constructor");
+
+        public object? Call(string method, params object?[] args) => throw new JavaException(method);
+    }
+}
