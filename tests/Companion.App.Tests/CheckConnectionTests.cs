@@ -56,8 +56,7 @@ public class CheckConnectionTests
     public void The_no_internet_button_quits_with_exit_code_zero()
     {
         using var app = new AppHarness();
-        app.Engine.Scenes.Load("NoInternet");
-        app.Frames(2);
+        ModsScreen.Open(app, "NoInternet");
 
         app.Press("TryAgainButton");
 
@@ -69,8 +68,7 @@ public class CheckConnectionTests
     private static AppHarness Probing(string probeUrl)
     {
         var app = new AppHarness(new Dictionary<string, string?> { ["ProbeUrl"] = probeUrl });
-        app.Engine.Scenes.Load(Here);
-        app.Frames(1);
+        ModsScreen.Open(app, Here);
         var host = ObjectFactory.Create(app.Engine, "ProbeHost");
         host.Add(new CheckConnection());
         app.Engine.Overlays.Show(host, "probe", blocksInput: false);

@@ -1,5 +1,6 @@
 using Companion.App.Launch;
 using Companion.App.Platform;
+using Companion.Device.Push;
 using Companion.Device.Screens;
 using Companion.Testing;
 
@@ -13,8 +14,7 @@ internal sealed class ModsScreen : IDisposable
         Folder = new TempFolder();
         App = new AppHarness(settings, dataFolder: Folder.File("data"));
         EnsurePlayerClass();
-        App.Engine.Scenes.Load("Mods");
-        App.Frames(2);
+        Open(App, "Mods");
     }
 
     public TempFolder Folder { get; }
@@ -33,6 +33,15 @@ internal sealed class ModsScreen : IDisposable
     /// <summary>Every file under the temporary folder, data folder included, as paths relative to it.</summary>
     public string[] FilesWritten() => [.. Directory.EnumerateFiles(Folder.Path, "*", SearchOption.AllDirectories)
         .Select(f => Path.GetRelativePath(Folder.Path, f)).Order(StringComparer.Ordinal)];
+
+    /// <summary>Goes straight to <paramref name="scene"/> from the start, past the notification permission dialog of the first start.</summary>
+    public static void Open(AppHarness app, string scene)
+    {
+        app.Engine.Scenes.Load(scene);
+        app.Frames(1);
+        app.Session.Answers.Give(PermissionPrompt.AllowPhrase);
+        app.Frames(1);
+    }
 
     /// <summary>Starts an install the way a binding does and lets it run to its end.</summary>
     public void Install(string name)
