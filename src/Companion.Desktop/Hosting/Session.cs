@@ -72,6 +72,17 @@ public sealed class Session : IDisposable
             }
         };
 
+        // ---- safe area of the cut-out preset ----
+        ApplySafeArea(engine.Screen, device.Cutout);
+        device.Changed += name =>
+        {
+            if (name == nameof(DeviceConditions.Cutout))
+            {
+                ApplySafeArea(engine.Screen, device.Cutout);
+            }
+        };
+        // ---- end of safe area ----
+
         var bridge = new JavaBridge();
         engine.Services.Add<IJavaBridge>(bridge);
         engine.Services.Add(device);
@@ -98,6 +109,16 @@ public sealed class Session : IDisposable
 
     /// <summary>Loads the start scene; the first frame follows with the first <see cref="Engine.Step"/>.</summary>
     public void Start() => Engine.Start(SceneNames.Start);
+
+    /// <summary>The phone screen takes a new size (the window was resized); the cut-out's safe area follows it.</summary>
+    public void ResizeScreen(int width, int height)
+    {
+        Engine.Screen.Resize(width, height);
+        ApplySafeArea(Engine.Screen, Device.Cutout);
+    }
+
+    private static void ApplySafeArea(Screen screen, CutoutPreset cutout) =>
+        screen.SetSafeArea(CutoutGeometry.SafeArea(cutout, screen.Width, screen.Height));
 
     /// <summary>Writes the trace to a file as it happens.</summary>
     public void TraceTo(TextWriter writer)

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Companion.Desktop.Window;
+
+/// <summary>
+/// One loaded font: its atlas and a codepoint-to-glyph table, so that laying out and drawing never
+/// search the font's glyph list. Glyphs are drawn straight from the atlas.
+/// </summary>
+internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
+{
+    private readonly Font font;
+    private readonly bool owned;
+    private readonly Dictionary<int, int> glyphOf = [];
+    private readonly float[] advances;
+    private readonly int fallbackGlyph;
+
+    private FontFace(Font font, bool owned)
+    {
+        this.font = font;
+        this.owned = owned;
+        advances = new float[font.GlyphCount];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            glyphOf.TryAdd(g.Value, i);
+            advances[i] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+        }
+        fallbackGlyph = glyphOf.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    /// <summary>Whether this face is the library's built-in font (no TrueType file was usable).</summary>
+    public bool IsBuiltIn => !owned;
+
+    public float BaseSize => font.BaseSize;
+
+    /// <summary>Loads <paramref name="path"/> with the given codepoints at <paramref name="size"/> pixels; null when the file cannot be used.</summary>
+    public static FontFace? Load(string path, int[] codepoints, int size)
+    {
+        var f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(f) || f.GlyphCount == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            return null;
+        }
+        Raylib.GenTextureMipmaps(ref f.Texture);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        return new FontFace(f, owned: true);
+    }
+
+    public static FontFace BuiltIn() => new(Raylib.GetFontDefault(), owned: false);
+
+    public bool Has(int codepoint) => glyphOf.ContainsKey(codepoint);
+
+    public int GlyphOf(int codepoint) => glyphOf.TryGetValue(codepoint, out var i) ? i : fallbackGlyph;
+
+    public float Advance(int codepoint) => advances[GlyphOf(codepoint)];
+
+    public float GlyphAdvance(int glyph) => advances[glyph];
+
+    /// <summary>Extra space between glyphs: the built-in bitmap font needs it, TrueType fonts carry their own.</summary>
+    public float Spacing(float size) => owned ? 0f : size / 10f;
+
+    /// <summary>Draws one glyph with its pen position at (<paramref name="x"/>, <paramref name="y"/>), y down, top of the line.</summary>
+    public void DrawGlyph(int glyph, float x, float y, float size, Color tint)
+    {
+        var scale = size / font.BaseSize;
+        var pad = font.GlyphPadding;
+        var rec = font.Recs[glyph];
+        var info = font.Glyphs[glyph];
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
+        var dst = new Rectangle(x + ((info.OffsetX - pad) * scale), y + ((info.OffsetY - pad) * scale), (rec.Width + (2 * pad)) * scale, (rec.Height + (2 * pad)) * scale);
+        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, tint);
+    }
+
+    public void Dispose()
+    {
+        if (owned)
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+}

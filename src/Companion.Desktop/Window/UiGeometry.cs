@@ -1,0 +1,39 @@
+using Companion.Runtime.Objects;
+using Companion.Runtime.UI;
+
+namespace Companion.Desktop.Window;
+
+/// <summary>Where objects lie on the phone screen (pixels, lower-left origin, y up), scroll offsets included.</summary>
+public static class UiGeometry
+{
+    /// <summary>The box of <paramref name="child"/> inside its parent's box; a scroll view's content moves up by the scroll offset.</summary>
+    public static Box ChildBox(SceneObject parent, Box parentBox, SceneObject child, float unit)
+    {
+        var box = child.Rect.Resolve(parentBox, unit);
+        if (parent.Get<ScrollView>() is { } view && ReferenceEquals(view.Content, child))
+        {
+            var shift = view.Offset * unit;
+            box = new Box(box.Left, box.Bottom + shift, box.Right, box.Top + shift);
+        }
+        return box;
+    }
+
+    public static Box Intersect(Box a, Box b)
+    {
+        var left = MathF.Max(a.Left, b.Left);
+        var bottom = MathF.Max(a.Bottom, b.Bottom);
+        return new Box(left, bottom, MathF.Max(left, MathF.Min(a.Right, b.Right)), MathF.Max(bottom, MathF.Min(a.Top, b.Top)));
+    }
+
+    /// <summary>Anchors (bottom, top) of a scroll handle inside its bar, for a view scrolled <paramref name="offset"/> units down a content that overflows by <paramref name="overflow"/>.</summary>
+    public static (float Min, float Max) HandleAnchors(float offset, float overflow, float viewport)
+    {
+        var total = viewport + Math.Max(0f, overflow);
+        if (overflow <= 0f || total <= 0f)
+        {
+            return (0f, 1f);
+        }
+        var o = Math.Clamp(offset, 0f, overflow);
+        return (1f - ((o + viewport) / total), 1f - (o / total));
+    }
+}

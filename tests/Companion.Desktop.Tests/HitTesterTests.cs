@@ -1,0 +1,135 @@
+using System.Numerics;
+using Companion.App;
+using Companion.Desktop.Window;
+using Companion.Runtime;
+using Companion.Runtime.Objects;
+using Companion.Runtime.Scenes;
+using Companion.Runtime.Services;
+using Companion.Runtime.Timing;
+using Companion.Runtime.UI;
+using Companion.Testing;
+
+namespace Companion.Desktop.Tests;
+
+public sealed class HitTesterTests : IDisposable
+{
+    private static readonly Box Screen = new(0, 0, 400, 800);
+    private readonly TempFolder folder = new();
+    private readonly Engine engine;
+    private readonly HitTester hits = new();
+
+    public HitTesterTests()
+    {
+        var catalog = SceneCatalog.FromTexts(new Dictionary<string, string>(), new ComponentTypes(CompanionApp.Assembly), folder.Path);
+        engine = new Engine(new EngineOptions
+        {
+            Clock = new VirtualClock(),
+            Scenes = catalog,
+            AppInfo = new AppInfo { Identifier = "test", ProductName = "test", DataFolder = folder.Path, AssetsFolder = folder.Path },
+        });
+    }
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        folder.Dispose();
+    }
+
+    /// <summary>A box in pixels on the 800-pixel-high test screen (one pixel per unit).</summary>
+    private static Rect At(float left, float bottom, float width, float height) => new()
+    {
+        AnchorMin = Vector2.Zero,
+        AnchorMax = Vector2.Zero,
+        OffsetMin = new Vector2(left, bottom),
+        OffsetMax = new Vector2(left + width, bottom + height),
+    };
+
+    private SceneObject Obj(string id, SceneObject? parent, Rect? rect = null, params Component[] components)
+    {
+        var o = ObjectFactory.Create(engine, id, parent, rect ?? new Rect());
+        foreach (var c in components)
+        {
+            o.Add(c);
+        }
+        return o;
+    }
+
+    private Button? At(SceneObject root, float x, float y, int firstRoot = 0) => hits.ButtonAt([root], firstRoot, Screen, 1f, x, y);
+
+    [Fact]
+    public void The_topmost_button_takes_the_tap_and_its_caption_passes_it_on()
+    {
+        var root = Obj("Root", null);
+        var lower = new Button();
+        var upper = new Button();
+        Obj("Lower", root, At(0, 0, 200, 200), new Image(), lower);
+        var upperObj = Obj("Upper", root, At(100, 100, 200, 200), new Image(), upper);
+        Obj("Caption", upperObj, null, new Label { Text = "Go" });
+
+        Assert.Same(lower, At(root, 50, 50));
+        Assert.Same(upper, At(root, 150, 150));
+        Assert.Null(At(root, 350, 350));
+    }
+
+    [Fact]
+    public void An_image_above_a_button_or_a_button_that_cannot_be_pressed_blocks_the_tap()
+    {
+        var root = Obj("Root", null);
+        var below = new Button();
+        Obj("Button", root, At(0, 0, 200, 200), new Image(), below);
+        Obj("Cover", root, At(0, 0, 100, 100), new Image());
+        Obj("Off", root, At(150, 150, 50, 50), new Image(), new Button { Interactable = false });
+
+        Assert.Null(At(root, 50, 50));
+        Assert.Same(below, At(root, 120, 120));
+        Assert.Null(At(root, 170, 170));
+    }
+
+    [Fact]
+    public void Hidden_objects_and_roots_below_a_blocking_layer_are_not_hit()
+    {
+        var root = Obj("Root", null);
+        var hidden = Obj("Hidden", root, At(0, 0, 100, 100), new Image(), new Button());
+        hidden.SetActive(false);
+        var button = new Button();
+        Obj("Visible", root, At(0, 0, 50, 50), new Image(), button);
+
+        Assert.Null(At(root, 70, 70));
+        Assert.Same(button, At(root, 10, 10));
+        Assert.Null(At(root, 10, 10, firstRoot: 1));
+    }
+
+    [Fact]
+    public void Scroll_views_clip_their_content_and_scrolling_moves_it()
+    {
+        var root = Obj("Root", null);
+        var viewObj = Obj("View", root, At(0, 300, 400, 200));
+        var content = Obj("Content", viewObj);
+        var view = new ScrollView { Content = content, Overflow = 300 };
+        viewObj.Add(view);
+        var inside = new Button();
+        Obj("Row", content, At(0, -100, 400, 80), new Image(), inside);
+
+        Assert.Null(At(root, 10, 250));
+        Assert.Same(view, hits.ScrollViewAt([root], 0, Screen, 1f, 10, 350));
+
+        view.ScrollBy(150);
+
+        Assert.Same(inside, At(root, 10, 380));
+        Assert.Same(view, hits.ScrollViewAt([root], 0, Screen, 1f, 10, 380));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 200f, 0f, 1f)]
+    [InlineData(0f, 200f, 200f, 0.5f, 1f)]
+    [InlineData(200f, 200f, 200f, 0f, 0.5f)]
+    [InlineData(100f, 200f, 200f, 0.25f, 0.75f)]
+    [InlineData(500f, 200f, 200f, 0f, 0.5f)]
+    public void The_handle_spans_the_visible_part_of_the_content(float offset, float overflow, float viewport, float min, float max)
+    {
+        var (lo, hi) = UiGeometry.HandleAnchors(offset, overflow, viewport);
+
+        Assert.Equal(min, lo, 4);
+        Assert.Equal(max, hi, 4);
+    }
+}

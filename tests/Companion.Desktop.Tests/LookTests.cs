@@ -1,0 +1,67 @@
+using Companion.Desktop.Window;
+using Companion.Runtime.UI;
+
+namespace Companion.Desktop.Tests;
+
+public class LookTests
+{
+    [Theory]
+    [InlineData(true, false, false, ButtonState.Normal)]
+    [InlineData(true, true, false, ButtonState.Hover)]
+    [InlineData(true, true, true, ButtonState.Pressed)]
+    [InlineData(true, false, true, ButtonState.Hover)]
+    [InlineData(false, true, true, ButtonState.Disabled)]
+    public void A_button_looks_hovered_pressed_or_disabled(bool interactable, bool hovered, bool pressed, ButtonState expected)
+    {
+        var button = new Button { Interactable = interactable };
+
+        Assert.Equal(expected, ButtonLook.StateOf(button, hovered ? button : null, pressed ? button : null));
+    }
+
+    [Fact]
+    public void Another_button_held_down_keeps_this_one_from_looking_hovered()
+    {
+        var button = new Button();
+
+        Assert.Equal(ButtonState.Normal, ButtonLook.StateOf(button, button, new Button()));
+    }
+
+    [Fact]
+    public void Looks_lighten_darken_and_grey_the_button_colour()
+    {
+        var blue = new Color(0.2f, 0.4f, 1f, 1f);
+
+        var hover = ButtonLook.Apply(blue, ButtonState.Hover);
+        var pressed = ButtonLook.Apply(blue, ButtonState.Pressed);
+        var disabled = ButtonLook.Apply(blue, ButtonState.Disabled);
+
+        Assert.True(hover.R > blue.R && hover.G > blue.G);
+        Assert.True(pressed.R < blue.R && pressed.B < blue.B);
+        Assert.True(disabled.A < blue.A && disabled.B < blue.B);
+        Assert.Equal(blue, ButtonLook.Apply(blue, ButtonState.Normal));
+    }
+
+    [Fact]
+    public void The_glyph_set_holds_latin1_and_typographic_punctuation_and_grows_on_demand()
+    {
+        var set = new GlyphSet();
+
+        Assert.All("AzÉéÿ’“”•…★", c => Assert.True(set.Contains(c), $"missing {c}"));
+        Assert.False(set.Contains('\n'));
+        Assert.False(set.AddText("plain ascii"));
+        Assert.True(set.AddText("Привет"));
+        Assert.True(set.Contains('П'));
+        Assert.False(set.Add('\t'));
+    }
+
+    [Theory]
+    [InlineData(450, 800, false, false, 450, 800)]
+    [InlineData(770, 800, true, false, 450, 800)]
+    [InlineData(1210, 900, true, true, 450, 900)]
+    [InlineData(300, 100, true, true, WindowLayout.MinPhoneWidth, WindowLayout.MinPhoneHeight)]
+    public void Side_panels_take_their_width_from_the_window_not_from_the_phone(int windowW, int windowH, bool panel, bool log, int phoneW, int phoneH)
+    {
+        Assert.Equal((phoneW, phoneH), WindowLayout.PhoneIn(windowW, windowH, panel, log));
+        Assert.Equal(WindowLayout.SideWidth(panel, log) + 450, WindowLayout.WindowWidth(450, panel, log));
+    }
+}
