@@ -15,5 +15,6 @@ public static class CompanionApp
     {
         Ads.AllAds.ResetProcessState();
         Startup.Loading.ResetProcessState();
+        Guide.RobloxGuideContoller.ResetProcessState();
     }
 }

@@ -1,0 +1,108 @@
+using Companion.App.Config;
+using Companion.App.Guide;
+using Companion.Runtime.UI;
+using Companion.Testing;
+
+namespace Companion.App.Tests.Guide;
+
+/// <summary>The app's own guide scene, driven through the whole app headless.</summary>
+public class GuidePagesTests
+{
+    [Fact]
+    public void Every_page_has_its_number_its_text_and_its_own_picture_and_the_last_next_opens_the_final_screen()
+    {
+        using var app = OpenGuide();
+        var tips = Controller(app).Tips!;
+        Assert.True(tips.Length >= 10);
+        var pictures = new HashSet<string>();
+        for (var k = 0; k < tips.Length; k++)
+        {
+            var page = Controller(app);
+            Assert.Equal($"Brookhaven RPTip {k + 1}", page.tip!.Text);
+            Assert.Equal(tips[k].Replace("rblxgamename", "Brookhaven RP", StringComparison.Ordinal), page.ContentText!.Text);
+            Assert.Contains("Brookhaven RP", page.ContentText.Text);
+            Assert.DoesNotContain("rblxgamename", page.ContentText.Text, StringComparison.OrdinalIgnoreCase);
+            Assert.True(pictures.Add(page.GuideImage!.Picture!.Path), $"page {k + 1} repeats a picture");
+            Assert.Equal(k > 0, page.PrevBtn!.Interactable);
+            app.Press("NextButton");
+            app.Frames(1);
+        }
+        Assert.Equal("Final", app.Scene);
+        Assert.Equal(tips.Length - 1, RobloxGuideContoller.scenecounterRblx);
+        Assert.Equal(tips.Length, app.Lines("scene").Count(s => s == SceneNames.Guide));
+    }
+
+    [Fact]
+    public void After_the_final_screen_the_guide_shows_the_last_page_and_previous_walks_back()
+    {
+        using var app = OpenGuide();
+        var count = Controller(app).Tips!.Length;
+        for (var k = 0; k < count; k++)
+        {
+            app.Press("NextButton");
+            app.Frames(1);
+        }
+        Assert.Equal("Final", app.Scene);
+
+        app.Engine.Scenes.Load(SceneNames.Guide);
+        app.Frames(2);
+        Assert.Equal($"Brookhaven RPTip {count}", Controller(app).tip!.Text);
+
+        app.Press("PrevButton");
+        app.Frames(1);
+        Assert.Equal($"Brookhaven RPTip {count - 1}", Controller(app).tip!.Text);
+        app.Back();
+        app.Frames(1);
+        Assert.Equal($"Brookhaven RPTip {count - 2}", Controller(app).tip!.Text);
+    }
+
+    [Fact]
+    public void On_the_first_page_previous_and_the_back_key_do_nothing_at_all()
+    {
+        using var app = OpenGuide();
+        var scenes = app.Lines("scene").Count();
+        var page = Controller(app);
+        Assert.False(page.PrevBtn!.Interactable);
+
+        page.PrevButton();
+        app.Back();
+        app.Frames(2);
+
+        Assert.Equal(scenes, app.Lines("scene").Count());
+        Assert.Equal(0, RobloxGuideContoller.scenecounterRblx);
+        Assert.Same(page, Controller(app));
+        Assert.Equal("Brookhaven RPTip 1", page.tip!.Text);
+    }
+
+    [Fact]
+    public void The_body_scrolls_inside_the_themed_content_panel()
+    {
+        using var app = OpenGuide();
+        var page = Controller(app);
+        var scroll = app.Engine.Scenes.Roots.SelectMany(Descendants).Select(o => o.Get<ScrollView>()).OfType<ScrollView>().Single();
+        Assert.Same(page.scroll_bar!.Object, scroll.Bar);
+        Assert.Same(page.scroll_handler!.Object, scroll.Handle);
+        Assert.Same(scroll.Content, page.ContentText!.Object.Parent);
+        Assert.Same(scroll.Content, page.GuideImage!.Object.Parent);
+        Assert.True(IsInside(scroll.Object, page.content_panel!.Object));
+    }
+
+    private static AppHarness OpenGuide()
+    {
+        var app = new AppHarness();
+        app.Frames(1);
+        app.Engine.Scenes.Load(SceneNames.Guide);
+        app.Frames(2);
+        Assert.Equal(SceneNames.Guide, app.Scene);
+        return app;
+    }
+
+    private static RobloxGuideContoller Controller(AppHarness app) =>
+        app.Engine.Scenes.Roots.SelectMany(Descendants).Select(o => o.Get<RobloxGuideContoller>()).OfType<RobloxGuideContoller>().Single();
+
+    private static IEnumerable<Runtime.Objects.SceneObject> Descendants(Runtime.Objects.SceneObject o) =>
+        o.Children.SelectMany(Descendants).Prepend(o);
+
+    private static bool IsInside(Runtime.Objects.SceneObject o, Runtime.Objects.SceneObject ancestor) =>
+        o.Parent is { } p && (p == ancestor || IsInside(p, ancestor));
+}
