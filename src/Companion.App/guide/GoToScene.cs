@@ -1,5 +1,5 @@
 using Companion.App.Ads;
-using Companion.App.Startup;
+using Companion.App.Theme;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
 
@@ -25,14 +25,7 @@ public sealed class GoToScene : Component
 
     public void GoToPrevScene() => Go(PrevScene);
 
-    protected override void OnFirstFrame()
-    {
-        Maincam?.Background = Loading.UIBaseColor_Darker;
-        var panel = Loading.UIBaseColor_Darker_2;
-        optionel1?.Color = panel;
-        optionel2?.Color = panel;
-        optionel3?.Color = panel;
-    }
+    protected override void OnFirstFrame() => ThemePainter.Paint(Maincam, optionel1, optionel2, optionel3);
 
     protected override void OnFrame()
     {

@@ -75,6 +75,17 @@ public class GuidePagesTests
     }
 
     [Fact]
+    public void The_page_takes_the_stored_theme()
+    {
+        using var app = OpenGuide();
+        var page = Controller(app);
+        Assert.Equal("(0.098, 0.398, 0.5, 1)", page.Maincam!.Background.ToString());
+        Assert.All(
+            new[] { page.top_panel, page.content_panel, page.scroll_bar, page.scroll_handler, page.option1, page.option2 },
+            image => Assert.Equal("(0.1569, 0.6369, 0.8, 1)", image!.Color.ToString()));
+    }
+
+    [Fact]
     public void The_body_scrolls_inside_the_themed_content_panel()
     {
         using var app = OpenGuide();
@@ -87,15 +98,7 @@ public class GuidePagesTests
         Assert.True(IsInside(scroll.Object, page.content_panel!.Object));
     }
 
-    private static AppHarness OpenGuide()
-    {
-        var app = new AppHarness();
-        app.Frames(1);
-        app.Engine.Scenes.Load(SceneNames.Guide);
-        app.Frames(2);
-        Assert.Equal(SceneNames.Guide, app.Scene);
-        return app;
-    }
+    private static AppHarness OpenGuide() => GuideRun.Start();
 
     private static RobloxGuideContoller Controller(AppHarness app) =>
         app.Engine.Scenes.Roots.SelectMany(Descendants).Select(o => o.Get<RobloxGuideContoller>()).OfType<RobloxGuideContoller>().Single();
