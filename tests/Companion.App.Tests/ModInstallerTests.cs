@@ -22,7 +22,7 @@ public class ModInstallerTests(ITestOutputHelper output)
         Assert.Equal(File.ReadAllBytes(ModsScreen.Packaged(Cottage)), File.ReadAllBytes(copy));
         Assert.Equal([copy], mods.InstallModCalls);
         Assert.Equal(File.ReadAllBytes(copy), File.ReadAllBytes(Path.Combine(mods.DataFolder, "client", "mods", Cottage)));
-        Assert.Equal($"{Cottage} installed. Open the game to use it.", mods.Toast.Showing);
+        Assert.Equal($"Installed {Cottage}", mods.Toast.Showing);
     }
 
     [Fact]

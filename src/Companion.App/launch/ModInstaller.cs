@@ -74,7 +74,7 @@ public sealed class ModInstaller : Component
             }
             if (!TryWrite(DataPath(WorldWithExtention), request.Bytes))
             {
-                ShowNativeToastMessage($"Could not save {WorldWithExtention}: the phone's storage is full or read-only.");
+                ShowNativeToastMessage($"Could not save {WorldWithExtention}: storage is full or read-only");
                 yield break;
             }
             pluginObject?.Call(InstallerPlugin.InstallMod, DataPath(WorldWithExtention));

@@ -17,8 +17,8 @@ public sealed class PluginInstance(PluginClass javaClass, Trace trace, ClientMod
                 trace.Write(Trace.Plugin, $"{InstallerPlugin.InstallMod} {path}");
                 var problem = mods.Install(path);
                 Notice(problem is null
-                    ? $"{Path.GetFileName(path)} installed. Open the game to use it."
-                    : $"{Path.GetFileName(path)} was not installed: {problem}.");
+                    ? $"Installed {Path.GetFileName(path)}"
+                    : $"Not installed: {problem}");
                 return null;
             case (InstallerPlugin.Toast, [string text]):
                 trace.Write(Trace.Plugin, $"{InstallerPlugin.Toast} {text}");
