@@ -31,8 +31,8 @@ public sealed class Toast(DeviceUi ui)
         {
             AnchorMin = new Vector2(0, 0),
             AnchorMax = new Vector2(1, 0),
-            OffsetMin = new Vector2(36, 72),
-            OffsetMax = new Vector2(-36, 132),
+            OffsetMin = new Vector2(36, 94),
+            OffsetMax = new Vector2(-36, 154),
         }, Pill, corner: 30);
         var label = ui.Label(pill, "ToastText", DeviceUi.Inset(20, 4, 20, 4), text, 18, DeviceUi.Text, TextAlign.Center);
         root.Add(new ToastFade(text, pill.Components.OfType<Image>().First(), label));
