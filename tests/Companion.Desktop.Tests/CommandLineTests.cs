@@ -1,0 +1,33 @@
+using Companion.Desktop.Hosting;
+
+namespace Companion.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Flags_are_read_and_settings_are_passed_on_in_order()
+    {
+        var line = CommandLine.Parse(["--headless", "--frames", "600", "--trace", "t.txt", "--WindowWidth=500", "--fresh", "--DataFolder=/tmp/x=y"]);
+
+        Assert.Equal(
+            new CommandLine { Headless = true, Frames = 600, TracePath = "t.txt", Fresh = true, SettingArgs = line.SettingArgs },
+            line);
+        Assert.Equal(["--WindowWidth=500", "--DataFolder=/tmp/x=y"], line.SettingArgs);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_asked_for_either_way(string flag) => Assert.True(CommandLine.Parse([flag]).Help);
+
+    [Theory]
+    [InlineData("--trace", "--trace needs a value")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames -3", "--frames needs a positive whole number, not \"-3\"")]
+    [InlineData("--Window", "unknown option --Window (see --help)")]
+    public void A_flag_without_a_usable_value_is_refused(string args, string message)
+    {
+        var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args.Split(' ')));
+        Assert.Equal(message, ex.Message);
+    }
+}

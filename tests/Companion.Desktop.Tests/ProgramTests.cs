@@ -1,0 +1,102 @@
+using System.Text.RegularExpressions;
+using Companion.Desktop.Hosting;
+using Companion.Testing;
+
+namespace Companion.Desktop.Tests;
+
+public partial class ProgramTests
+{
+    [GeneratedRegex(@"^\d+\.\d{3} (log|scene|prefs|ads|push|intent|plugin|device) ")]
+    private static partial Regex TraceLine();
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var run = ProgramRun.Start("--help");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("Usage: companion [options] [--Key=Value ...]", run.Output);
+        foreach (var name in new[] { "--headless", "--frames N", "--trace FILE", "--fresh", "DataFolder", "TimeServiceUrl", "ProbeUrl", "WindowWidth", "WindowHeight" })
+        {
+            Assert.Contains(name, run.Output);
+        }
+        Assert.Equal("", run.Error);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "companion: unknown option --bogus (see --help)")]
+    [InlineData("stray", "companion: unknown option stray (see --help)")]
+    [InlineData("--WindowWidth 500", "companion: unknown option --WindowWidth (see --help)")]
+    [InlineData("--frames 0", "companion: --frames needs a positive whole number, not \"0\"")]
+    [InlineData("--frames ten", "companion: --frames needs a positive whole number, not \"ten\"")]
+    public void A_command_line_it_cannot_understand_exits_2_with_a_message(string args, string message)
+    {
+        var run = ProgramRun.Start(args.Split(' '));
+
+        Assert.Equal(DesktopProgram.ExitUsage, run.ExitCode);
+        Assert.Equal(message, run.Error.Trim());
+        Assert.Equal("", run.Output);
+    }
+
+    [Theory]
+    [InlineData("--WindowWidth=abc", "WindowWidth", "\"abc\" is not valid; expected a whole number from 200 to 4000.")]
+    [InlineData("--WindowHeight=10", "WindowHeight", "\"10\" is not valid; expected a whole number from 300 to 4000.")]
+    [InlineData("--windowwidth=4001", "WindowWidth", "\"4001\" is not valid; expected a whole number from 200 to 4000.")]
+    [InlineData("--NetworkOn=maybe", "NetworkOn", "\"maybe\" is not valid; expected true or false.")]
+    [InlineData("--FillProbability=1.5", "FillProbability", "\"1.5\" is not valid; expected a number from 0 to 1.")]
+    public void A_bad_setting_value_stops_the_program_with_a_message_naming_the_setting(string arg, string setting, string why)
+    {
+        using var data = new TempFolder();
+
+        var run = ProgramRun.Start("--headless", "--frames", "5", $"--DataFolder={data.Path}", arg);
+
+        Assert.Equal(DesktopProgram.ExitConfiguration, run.ExitCode);
+        Assert.Equal($"companion: Setting {setting}: {why}", run.Error.Trim());
+    }
+
+    [Fact]
+    public void A_bad_setting_from_the_environment_is_named_the_same_way()
+    {
+        using var data = new TempFolder();
+
+        var run = ProgramRun.Start(new Dictionary<string, string> { ["COMPANION_WindowWidth"] = "wide" }, "--headless", "--frames", "5", $"--DataFolder={data.Path}");
+
+        Assert.Equal(DesktopProgram.ExitConfiguration, run.ExitCode);
+        Assert.Contains("Setting WindowWidth: \"wide\" is not valid", run.Error);
+    }
+
+    [Fact]
+    public void A_trace_file_that_cannot_be_written_exits_2_with_a_message()
+    {
+        using var data = new TempFolder();
+        var trace = Path.Combine(data.Path, "no such folder", "t.txt");
+
+        var run = ProgramRun.Start("--headless", "--frames", "5", "--trace", trace, $"--DataFolder={data.Path}");
+
+        Assert.Equal(DesktopProgram.ExitUsage, run.ExitCode);
+        Assert.StartsWith($"companion: cannot write the trace to {trace}: ", run.Error);
+    }
+
+    [Fact]
+    public void A_headless_run_of_600_frames_exits_0_and_writes_the_same_trace_every_time()
+    {
+        using var folder = new TempFolder();
+        string[] RunOnce(string name)
+        {
+            var data = Directory.CreateDirectory(folder.File(name + "-data")).FullName;
+            var trace = folder.File(name + ".txt");
+            var run = ProgramRun.Start("--headless", "--frames", "600", "--trace", trace, $"--DataFolder={data}");
+            Assert.Equal(0, run.ExitCode);
+            Assert.Equal("", run.Error);
+            return File.ReadAllLines(trace);
+        }
+
+        var first = RunOnce("first");
+        var second = RunOnce("second");
+
+        Assert.Equal("0.000 scene Start", first[0]);
+        Assert.All(first, l => Assert.Matches(TraceLine(), l));
+        Assert.All(first, l => Assert.InRange(double.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture), 0, 599 / 60.0));
+        Assert.Equal(first, second);
+    }
+}
