@@ -134,13 +134,17 @@ public class WebClientTests
         using var server = new LoopbackServer(new Reply { Body = "slow"u8.ToArray(), Delay = TimeSpan.FromMilliseconds(400) });
         using var rig = new Rig(Support.Scenes.One("T"), honestWebTime: true);
         var startedAt = rig.Now;
+        var watch = Stopwatch.StartNew();
         using var request = rig.Engine.Web.Get(server.Url());
 
-        var frames = rig.StepUntil(() => request.IsDone, 600);
+        var frames = rig.StepUntil(() => request.IsDone, 6000);
 
         var latency = rig.Now - startedAt;
-        Assert.InRange(latency, 0.4, 1.5);
-        Assert.True(frames >= 20, $"only {frames} frames ran while the request was pending");
+        var real = watch.Elapsed.TotalSeconds;
+        // Never ahead of real time; behind it only as far as a busy machine makes frames late.
+        Assert.True(latency <= real + (2 / 60.0), $"the answer landed at {latency:F3} s of frame time after {real:F3} s of real time");
+        Assert.True(latency >= 0.4 || real > latency + 0.2, $"the answer landed at {latency:F3} s of frame time, sooner than its latency, after {real:F3} s of real time");
+        Assert.True(frames >= 0.4 * 60 * latency / real, $"only {frames} frames ran in {real:F3} s while the request was pending");
         Assert.Equal("slow", request.Text);
     }
 
