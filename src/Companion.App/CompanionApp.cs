@@ -16,5 +16,6 @@ public static class CompanionApp
         Ads.AllAds.ResetProcessState();
         Startup.Loading.ResetProcessState();
         Guide.RobloxGuideContoller.ResetProcessState();
+        Engagement.RateUsController.ResetProcessState();
     }
 }

@@ -44,3 +44,16 @@ public static class JavaNames
     public const string Intent = "android.content.Intent";
     public const string Uri = "android.net.Uri";
 }
+
+/// <summary>Steps that most bridge callers take: a class that must exist, the running activity.</summary>
+public static class JavaBridgeSteps
+{
+    /// <summary>The class of that name; throws <see cref="JavaException"/> when the device has none.</summary>
+    public static IJavaClass Require(this IJavaBridge bridge, string className) =>
+        bridge.FindClass(className) ?? throw new JavaException($"java.lang.ClassNotFoundException: {className}");
+
+    /// <summary>The running activity, the static "currentActivity" of the player's class.</summary>
+    public static IJavaObject CurrentActivity(this IJavaBridge bridge) =>
+        bridge.Require(JavaNames.PlayerClass).GetStatic(JavaNames.CurrentActivity) as IJavaObject
+            ?? throw new JavaException($"{JavaNames.PlayerClass}.{JavaNames.CurrentActivity} is null");
+}

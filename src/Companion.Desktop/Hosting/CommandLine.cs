@@ -36,6 +36,7 @@ public sealed record CommandLine
           ProductName         the app's product name
           Identifier          the app's identifier (package name)
           RandomSeed          a seed for repeatable runs (default: unseeded)
+          OpenWebInBrowser    also open web addresses the phone opens in the desktop's browser (default false)
           NetworkOn, TimeServiceReachable, InterstitialFill, RewardedFill, FillProbability,
           InterstitialLatency, RewardedLatency, RewardedWatchedToEnd, ClientInstalled,
           Cutout              device conditions (also on the device panel, F1)

@@ -102,6 +102,10 @@ public sealed class Session : IDisposable
         bridge.Register(new PluginClass(engine.Trace, new ClientModsFolder(paths.Data), toast));
         // ---- end of mod installer plugin and probe ----
 
+        // ---- Android classes and intent screens ----
+        AndroidDevice.Install(engine, bridge, device, answers, settings.Flag("OpenWebInBrowser", false));
+        // ---- end of Android classes and intent screens ----
+
         var session = new Session(engine, device, bridge, paths, settings);
         session.owned.Add(engine);
         return session;

@@ -1,0 +1,59 @@
+using Companion.App.Platform;
+using Companion.Device.Conditions;
+using Companion.Device.Screens;
+using Companion.Runtime;
+
+namespace Companion.Device.Android;
+
+/// <summary>The Android side of the simulated phone: its Java classes on the bridge, its activity, and what it does with intents.</summary>
+public sealed class AndroidDevice
+{
+    private AndroidDevice(HostActivity activity, ActivityStarter starter, DeviceClipboard clipboard)
+    {
+        Activity = activity;
+        Starter = starter;
+        Clipboard = clipboard;
+    }
+
+    public HostActivity Activity { get; }
+    public ActivityStarter Starter { get; }
+    public DeviceClipboard Clipboard { get; }
+
+    /// <summary>Registers the classes on <paramref name="bridge"/>, makes the app's "open URI" reach the phone, and adds itself to the engine's services.</summary>
+    public static AndroidDevice Install(Engine engine, JavaBridge bridge, DeviceConditions conditions, DeviceAnswers answers, bool openWebInBrowser)
+    {
+        var ui = new DeviceUi(engine);
+        var front = new FrontScreens(engine, answers);
+        var clipboard = new DeviceClipboard();
+        bool IsInstalled(string package) => package == GameClient.Package && conditions.ClientInstalled;
+        string AppNameOf(string package) => package == engine.AppInfo.Identifier ? engine.AppInfo.ProductName : package;
+        var starter = new ActivityStarter(engine.Trace, IsInstalled, new ShareSheet(ui, front, clipboard, engine.Trace), new OtherAppScreen(ui, front), AppNameOf);
+        if (openWebInBrowser)
+        {
+            starter.DesktopBrowser = new DesktopBrowser(engine.Trace).Open;
+        }
+        var activity = new HostActivity(engine.AppInfo.Identifier, new PackageManager(IsInstalled), starter);
+        bridge.Register(new IntentClass());
+        bridge.Register(new UriClass());
+        bridge.Register(new PlayerClass(activity));
+        engine.AppInfo.UriOpener = uri => OpenUri(starter, uri);
+        var device = new AndroidDevice(activity, starter, clipboard);
+        engine.Services.Add(device);
+        return device;
+    }
+
+    /// <summary>As the player does on Android: a VIEW intent for the address; an address no app opens is dropped.</summary>
+    private static void OpenUri(ActivityStarter starter, string uri)
+    {
+        var intent = JavaIntent.Create(IntentClass.ActionView);
+        intent.Call("setData", new JavaUri(uri));
+        try
+        {
+            starter.Start(intent);
+        }
+        catch (JavaException)
+        {
+            // The starter has traced that no activity opens it; the player drops such an address silently.
+        }
+    }
+}

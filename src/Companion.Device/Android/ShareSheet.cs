@@ -1,0 +1,42 @@
+using Companion.Device.Screens;
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Objects;
+using Companion.Runtime.UI;
+
+namespace Companion.Device.Android;
+
+/// <summary>The phone's share chooser: the chooser's title, what is shared, a copy-to-clipboard target and cancel.</summary>
+public sealed class ShareSheet(DeviceUi ui, FrontScreens front, DeviceClipboard clipboard, Trace trace)
+{
+    public const string PickPhrase = "share pick";
+    public const string CancelPhrase = "share cancel";
+
+    public void Open(string? title, JavaIntent target)
+    {
+        var subject = target.TextExtra(IntentClass.ExtraSubject) ?? "";
+        var text = target.TextExtra(IntentClass.ExtraText) ?? "";
+        var root = ui.Root("ShareSheet", DeviceUi.Scrim);
+        var sheet = ui.Panel(root, "Sheet", Bands.Bottom(0, 470, 0), DeviceUi.Sheet, corner: 18);
+        ui.Label(sheet, "Title", Bands.Top(18, 40), string.IsNullOrEmpty(title) ? "Share" : title, 24, bold: true);
+
+        var preview = ui.Panel(sheet, "Preview", Bands.Top(70, 250), DeviceUi.Muted, corner: 12);
+        ui.Label(preview, "Subject", Bands.Top(12, 32, 16), subject, 19, bold: true);
+        var body = ui.Label(preview, "Text", DeviceUi.Inset(16, 12, 16, 50), text, 16, DeviceUi.SubtleText);
+        body.VerticalAlign = TextVerticalAlign.Top;
+
+        void Pick()
+        {
+            clipboard.Text = text;
+            trace.Write(Trace.Intent, "share to clipboard");
+            front.Close(root);
+        }
+        void Cancel()
+        {
+            trace.Write(Trace.Intent, "share cancelled");
+            front.Close(root);
+        }
+        ui.Button(sheet, "CopyTarget", Bands.Top(340, 54), "Copy to clipboard", PickPhrase, Pick);
+        ui.Button(sheet, "Cancel", Bands.Top(404, 50), "Cancel", CancelPhrase, Cancel, DeviceUi.Muted);
+        front.Open(root, "share sheet", (PickPhrase, Pick), (CancelPhrase, Cancel));
+    }
+}
