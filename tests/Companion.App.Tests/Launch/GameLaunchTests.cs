@@ -1,4 +1,4 @@
-namespace Companion.App.Tests;
+namespace Companion.App.Tests.Launch;
 
 public class GameLaunchTests
 {

@@ -1,8 +1,9 @@
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
+using Companion.App.Tests.Launch;
 using Companion.Testing;
 
-namespace Companion.App.Tests;
+namespace Companion.App.Tests.Engagement;
 
 public class ShareTests
 {

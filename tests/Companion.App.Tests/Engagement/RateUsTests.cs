@@ -1,8 +1,9 @@
 using Companion.App.Engagement;
 using Companion.Runtime.UI;
+using Companion.App.Tests.Launch;
 using Companion.Testing;
 
-namespace Companion.App.Tests;
+namespace Companion.App.Tests.Engagement;
 
 public class RateUsTests
 {
