@@ -18,9 +18,7 @@ public sealed class PlayerClass(HostActivity activity) : IJavaClass
 /// <summary>The app's running activity: its package manager, and starting other activities by intent.</summary>
 public sealed class HostActivity(string packageName, PackageManager packageManager, ActivityStarter starter) : IJavaObject
 {
-    public const string Class = "app.companion.player.HostActivity";
-
-    public string ClassName => Class;
+    public string ClassName => "android.app.Activity";
 
     public object? Call(string method, params object?[] args)
     {
