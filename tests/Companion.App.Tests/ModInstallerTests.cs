@@ -73,6 +73,25 @@ public class ModInstallerTests(ITestOutputHelper output)
         Assert.Empty(mods.App.Engine.Overlays.Roots);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_mods_screen_leads_back_to_the_final_screen(bool backKey)
+    {
+        using var mods = new ModsScreen();
+
+        if (backKey)
+        {
+            mods.App.Back();
+        }
+        else
+        {
+            mods.App.Press("GoToPrevScene");
+        }
+
+        Assert.Equal("Final", mods.App.Scene);
+    }
+
     public static TheoryData<string> RefusedNames => new()
     {
         "../x",
