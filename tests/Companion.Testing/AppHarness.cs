@@ -28,6 +28,8 @@ public sealed class AppHarness : IDisposable
             ["TimeServiceUrl"] = LoopbackServer.RefusedUrl(),
             ["ProbeUrl"] = LoopbackServer.RefusedUrl(),
             ["RandomSeed"] = "1",
+            // Tests of the permission dialog set "Ask"; the others start past it.
+            ["NotificationPermission"] = "Allowed",
         };
         foreach (var (k, v) in settings ?? new Dictionary<string, string?>())
         {

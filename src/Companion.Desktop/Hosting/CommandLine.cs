@@ -40,6 +40,9 @@ public sealed record CommandLine
           NetworkOn, TimeServiceReachable, InterstitialFill, RewardedFill, FillProbability,
           InterstitialLatency, RewardedLatency, RewardedWatchedToEnd, ClientInstalled,
           Cutout              device conditions (also on the device panel, F1)
+          NotificationPermission
+                              Ask (default: the first start asks, the answer is kept in the
+                              data folder), Allowed or Denied (the phone already holds it)
         """;
 
     /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a message for the user.</summary>

@@ -88,7 +88,7 @@ public sealed class Session : IDisposable
         engine.Services.Add(device);
         var answers = new Companion.Device.Screens.DeviceAnswers();
         engine.Services.Add(answers);
-        engine.Services.Add<IPushNotifications>(new Companion.Device.Push.PushService(engine, new Companion.Device.Screens.DeviceUi(engine), answers, Path.Combine(paths.Data, Companion.Device.Push.PushService.PermissionFileName)));
+        engine.Services.Add<IPushNotifications>(new Companion.Device.Push.PushService(engine, new Companion.Device.Screens.DeviceUi(engine), answers, Path.Combine(paths.Data, Companion.Device.Push.PushService.PermissionFileName), settings.Choice("NotificationPermission", Companion.Device.Push.NotificationPermission.Ask)));
 
         // ---- mod installer plugin and probe ----
         engine.Services.Add(new Endpoints

@@ -11,8 +11,9 @@ namespace Companion.Device.Push;
 /// The phone's push notification service: records every call of the app in order (trace kind
 /// "push") and asks the person for permission with a dialog. Like the phone, it remembers the
 /// answer for the installation (a file in the data folder) and does not ask again.
+/// <paramref name="preset"/> other than Ask stands for an answer the phone already holds.
 /// </summary>
-public sealed class PushService(Engine engine, DeviceUi ui, DeviceAnswers answers, string permissionFile) : IPushNotifications
+public sealed class PushService(Engine engine, DeviceUi ui, DeviceAnswers answers, string permissionFile, NotificationPermission preset) : IPushNotifications
 {
     public const string PermissionFileName = "notification-permission";
     private const string Allowed = "allowed";
@@ -38,7 +39,7 @@ public sealed class PushService(Engine engine, DeviceUi ui, DeviceAnswers answer
     public void AskPermission(Action<bool> onAnswer)
     {
         Record("ask permission");
-        if (RememberedAnswer() is { } remembered)
+        if (Held() is { } remembered)
         {
             Record($"permission already {Word(remembered)}");
             engine.MainThread.Post(() => onAnswer(remembered));
@@ -62,6 +63,13 @@ public sealed class PushService(Engine engine, DeviceUi ui, DeviceAnswers answer
             callback(allowed);
         }
     }
+
+    private bool? Held() => preset switch
+    {
+        NotificationPermission.Allowed => true,
+        NotificationPermission.Denied => false,
+        _ => RememberedAnswer(),
+    };
 
     private bool? RememberedAnswer()
     {

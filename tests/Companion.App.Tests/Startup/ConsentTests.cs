@@ -29,7 +29,7 @@ public class ConsentTests
     public void Accept_stores_consent_and_asks_for_the_guide_and_the_next_start_goes_straight_to_the_guide()
     {
         using var folder = new TempFolder();
-        using (var first = new AppHarness(NoAds, folder.Path))
+        using (var first = new AppHarness(new Dictionary<string, string?>(NoAds) { ["NotificationPermission"] = "Ask" }, folder.Path))
         {
             StartupRun.WaitForRoute(first);
             Assert.True(first.Session.Answers.Give(PermissionPrompt.AllowPhrase));

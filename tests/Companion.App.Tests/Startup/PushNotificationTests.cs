@@ -6,6 +6,8 @@ namespace Companion.App.Tests.Startup;
 
 public class PushNotificationTests
 {
+    private static readonly Dictionary<string, string?> Ask = new() { ["NotificationPermission"] = "Ask" };
+
     private static readonly string[] SetupCalls =
     [
         "begin setup app id \"\" sender project none",
@@ -19,7 +21,7 @@ public class PushNotificationTests
     [Fact]
     public void The_loading_screen_sets_up_push_notifications_on_its_first_frame_in_order()
     {
-        using var app = new AppHarness();
+        using var app = new AppHarness(Ask);
         Assert.Empty(app.Lines("push"));
 
         app.Frames(1);
@@ -37,7 +39,7 @@ public class PushNotificationTests
     {
         using var folder = new TempFolder();
         var word = allowed ? "allowed" : "denied";
-        using (var first = new AppHarness(dataFolder: folder.Path))
+        using (var first = new AppHarness(Ask, folder.Path))
         {
             first.Frames(1);
             Assert.Equal(PermissionPrompt.OverlayName, first.Engine.Overlays.Blocking);
@@ -63,9 +65,21 @@ public class PushNotificationTests
             Assert.Equal($"permission {word}", first.Lines("push").Last());
         }
 
-        using var next = new AppHarness(dataFolder: folder.Path);
+        using var next = new AppHarness(Ask, folder.Path);
         next.Frames(2);
         Assert.Equal([.. SetupCalls, $"permission already {word}"], next.Lines("push"));
         Assert.Null(next.Engine.Overlays.Blocking);
+    }
+
+    [Theory]
+    [InlineData("Allowed", "allowed")]
+    [InlineData("Denied", "denied")]
+    public void A_phone_that_already_holds_an_answer_gives_it_without_a_dialog(string preset, string word)
+    {
+        using var app = new AppHarness(new Dictionary<string, string?> { ["NotificationPermission"] = preset });
+        app.Frames(2);
+        Assert.Equal([.. SetupCalls, $"permission already {word}"], app.Lines("push"));
+        Assert.Null(app.Engine.Overlays.Blocking);
+        Assert.Empty(app.Session.Answers.Offered);
     }
 }
