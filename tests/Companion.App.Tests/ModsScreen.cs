@@ -1,6 +1,5 @@
 using Companion.App.Launch;
 using Companion.App.Platform;
-using Companion.Device.Push;
 using Companion.Device.Screens;
 using Companion.Testing;
 
@@ -34,13 +33,11 @@ internal sealed class ModsScreen : IDisposable
     public string[] FilesWritten() => [.. Directory.EnumerateFiles(Folder.Path, "*", SearchOption.AllDirectories)
         .Select(f => Path.GetRelativePath(Folder.Path, f)).Order(StringComparer.Ordinal)];
 
-    /// <summary>Goes straight to <paramref name="scene"/> from the start, past the notification permission dialog of the first start.</summary>
+    /// <summary>Goes straight to <paramref name="scene"/> from the start.</summary>
     public static void Open(AppHarness app, string scene)
     {
         app.Engine.Scenes.Load(scene);
-        app.Frames(1);
-        app.Session.Answers.Give(PermissionPrompt.AllowPhrase);
-        app.Frames(1);
+        app.Frames(2);
     }
 
     /// <summary>Starts an install the way a binding does and lets it run to its end.</summary>

@@ -1,5 +1,4 @@
 using Companion.App.Config;
-using Companion.Device.Push;
 using Companion.Runtime.Storage;
 using Companion.Testing;
 
@@ -16,7 +15,6 @@ internal static class GuideRun
         File.WriteAllText(folder.File(Preferences.FileName), $$"""{ "{{PrefKeys.Consent}}": 1, "{{PrefKeys.ThemeColor}}": "{{ThemeColor}}" }""");
         var app = new AppHarness(settings ?? new Dictionary<string, string?> { ["InterstitialFill"] = "Never" }, folder.Path);
         app.Session.Own(folder);
-        app.WaitUntil(() => app.Session.Answers.Give(PermissionPrompt.AllowPhrase), 5);
         app.WaitUntil(() => app.Scene == SceneNames.Guide, 20);
         app.Frames(1);
         return app;
