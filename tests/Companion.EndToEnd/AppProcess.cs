@@ -74,7 +74,10 @@ public sealed class AppProcess : IDisposable
     {
         Tools.Run("xdotool", "mousemove", "--window", windowId, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(60);
-        Tools.Run("xdotool", "click", "--window", windowId, "1");
+        // Down and up in separate frames: the window reads the button's state once a frame.
+        Tools.Run("xdotool", "mousedown", "--window", windowId, "1");
+        Thread.Sleep(60);
+        Tools.Run("xdotool", "mouseup", "--window", windowId, "1");
         // A frame or two for the tap to be served.
         Thread.Sleep(150);
     }

@@ -24,7 +24,8 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         {
             var g = font.Glyphs[i];
             glyphOf.TryAdd(g.Value, i);
-            advances[i] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+            // The built-in bitmap font needs space between glyphs; TrueType advances carry their own.
+            advances[i] = (g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width) + (owned ? 0f : font.BaseSize / 10f);
         }
         fallbackGlyph = glyphOf.TryGetValue('?', out var q) ? q : 0;
     }
@@ -56,9 +57,6 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     public float Advance(int codepoint) => advances[GlyphOf(codepoint)];
 
     public float GlyphAdvance(int glyph) => advances[glyph];
-
-    /// <summary>Extra space between glyphs: the built-in bitmap font needs it, TrueType fonts carry their own.</summary>
-    public float Spacing(float size) => owned ? 0f : size / 10f;
 
     /// <summary>Draws one glyph with its pen position at (<paramref name="x"/>, <paramref name="y"/>), y down, top of the line.</summary>
     public void DrawGlyph(int glyph, float x, float y, float size, Color tint)

@@ -9,7 +9,7 @@ namespace Companion.Desktop.Window;
 public sealed class GlyphSet
 {
     /// <summary>Typographic punctuation and symbols beyond Latin-1.</summary>
-    public const string Punctuation = "‘’‚“”„•…–—‹›€™★☆✓✔✕✖←→↑↓▲▼▶◀●○■□♥♪·";
+    public const string Punctuation = "‘’‚“”„•…–—−‹›€™★☆✓✔✕✖←→↑↓▲▼▶◀●○■□♥♪·";
 
     private readonly SortedSet<int> codepoints = [];
 

@@ -63,8 +63,10 @@ public sealed class HitTester
             clip = UiGeometry.Intersect(clip, box);
             scroll = view;
         }
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             Visit(child, UiGeometry.ChildBox(o, box, child, unit), clip, scroll, unit, x, y);
         }
     }

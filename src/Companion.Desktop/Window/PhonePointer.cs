@@ -1,5 +1,6 @@
 using System.Numerics;
 using Companion.Runtime;
+using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
 
@@ -59,6 +60,7 @@ internal sealed class PhonePointer
         {
             if (Pressed is { } b && ReferenceEquals(b, Hovered) && !dragging)
             {
+                engine.Trace.Write(Trace.Device, $"tap {b.Object.Path}");
                 engine.Input.Tap(b);
             }
             Pressed = null;

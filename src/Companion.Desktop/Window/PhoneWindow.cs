@@ -1,5 +1,6 @@
 using Companion.Desktop.Hosting;
 using Companion.Runtime;
+using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
 using Raylib_cs;
 
@@ -7,7 +8,8 @@ namespace Companion.Desktop.Window;
 
 /// <summary>
 /// One open window: feeds keys, pointer and focus to the engine, steps it, and draws the phone
-/// screen with its cut-out. Owns the fonts and textures, which live only while the window does.
+/// screen with its cut-out, and beside it the device panel (F1) and the event log (F2). Owns the
+/// fonts and textures, which live only while the window does.
 /// </summary>
 internal sealed class PhoneWindow : IDisposable
 {
@@ -20,10 +22,18 @@ internal sealed class PhoneWindow : IDisposable
     private readonly SceneRenderer renderer;
     private readonly CutoutPainter cutout = new();
     private readonly PhonePointer pointer = new();
+    private readonly DevicePanel panel;
+    private readonly EventLogView log;
     private readonly List<SceneObject> roots = [];
     private int overlayStart;
     private int frameRate = -1;
-    private bool windowFocused;
+    private bool rawFocus;
+    private bool windowFocused = true;
+    private bool appFocused = true;
+    private bool panelOpen;
+    private bool logOpen;
+    private int expectedWidth;
+    private int expectedHeight;
 
     public PhoneWindow(Session session)
     {
@@ -34,7 +44,11 @@ internal sealed class PhoneWindow : IDisposable
         fonts = new FontSet(glyphs, engine.Log);
         textures = new TextureCache(engine.Log);
         renderer = new SceneRenderer(fonts, textures);
-        windowFocused = Raylib.IsWindowFocused();
+        panel = new DevicePanel(engine, session.Device, new PanelUi(fonts));
+        log = new EventLogView(engine.Trace, fonts);
+        rawFocus = Raylib.IsWindowFocused();
+        expectedWidth = Raylib.GetScreenWidth();
+        expectedHeight = Raylib.GetScreenHeight();
         Collect();
     }
 
@@ -43,16 +57,27 @@ internal sealed class PhoneWindow : IDisposable
         fonts.ReloadIfWanted();
         FollowFrameRate();
         FollowWindowSize();
-        FollowFocus();
+        if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        {
+            ShowSides(!panelOpen, logOpen);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F2))
+        {
+            ShowSides(panelOpen, !logOpen);
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
+            engine.Trace.Write(Trace.Device, "back key");
             engine.Keys.PressBack();
         }
+        var mouse = Raylib.GetMousePosition();
+        var wheel = Raylib.GetMouseWheelMove();
         var buttons = new PointerButtons(
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left));
-        pointer.Update(engine, roots, FirstHitRoot(), Raylib.GetMousePosition(), buttons, Raylib.GetMouseWheelMove());
+        pointer.Update(engine, roots, FirstHitRoot(), mouse, buttons, wheel);
+        FollowFocus();
 
         engine.Step();
 
@@ -63,6 +88,15 @@ internal sealed class PhoneWindow : IDisposable
         renderer.Pressed = pointer.Pressed;
         renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit);
         cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular);
+        var height = Raylib.GetScreenHeight();
+        if (panelOpen)
+        {
+            panel.Draw(WindowLayout.PanelLeft(engine.Screen.Width), height, mouse, buttons.Pressed);
+        }
+        if (logOpen)
+        {
+            log.Draw(WindowLayout.LogLeft(engine.Screen.Width, panelOpen), height, mouse, buttons.Pressed, buttons.Down, wheel);
+        }
         Raylib.EndDrawing();
     }
 
@@ -86,31 +120,60 @@ internal sealed class PhoneWindow : IDisposable
         }
     }
 
+    /// <summary>Shows or hides the side panels; the window grows or shrinks by their width and the phone keeps its size.</summary>
+    private void ShowSides(bool showPanel, bool showLog)
+    {
+        panelOpen = showPanel;
+        logOpen = showLog;
+        expectedWidth = WindowLayout.WindowWidth(engine.Screen.Width, panelOpen, logOpen);
+        expectedHeight = engine.Screen.Height;
+        Raylib.SetWindowMinSize(WindowLayout.WindowWidth(WindowLayout.MinPhoneWidth, panelOpen, logOpen), WindowLayout.MinPhoneHeight);
+        Raylib.SetWindowSize(expectedWidth, expectedHeight);
+        var monitor = Raylib.GetCurrentMonitor();
+        var position = Raylib.GetWindowPosition();
+        var left = Math.Max(0, (Raylib.GetMonitorWidth(monitor) - expectedWidth) / 2);
+        Raylib.SetWindowPosition(left, (int)position.Y);
+    }
+
+    /// <summary>A resize the person made (not one the panels asked for) resizes the phone screen.</summary>
     private void FollowWindowSize()
     {
-        if (!Raylib.IsWindowResized())
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (!Raylib.IsWindowResized() || (w == expectedWidth && h == expectedHeight))
         {
             return;
         }
-        var (w, h) = WindowLayout.PhoneIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), panel: false, log: false);
-        if (w != engine.Screen.Width || h != engine.Screen.Height)
+        expectedWidth = w;
+        expectedHeight = h;
+        var (phoneWidth, phoneHeight) = WindowLayout.PhoneIn(w, h, panelOpen, logOpen);
+        if (phoneWidth != engine.Screen.Width || phoneHeight != engine.Screen.Height)
         {
-            session.ResizeScreen(w, h);
+            session.ResizeScreen(phoneWidth, phoneHeight);
         }
     }
 
+    /// <summary>The app has focus while the window has it and the person has not left the app from the panel.</summary>
     private void FollowFocus()
     {
-        var focused = Raylib.IsWindowFocused();
-        if (focused != windowFocused)
+        var raw = Raylib.IsWindowFocused();
+        if (raw != rawFocus)
         {
-            windowFocused = focused;
+            rawFocus = raw;
+            windowFocused = raw;
+        }
+        var focused = windowFocused && !panel.LeftApp;
+        if (focused != appFocused)
+        {
+            appFocused = focused;
+            engine.Trace.Write(Trace.Device, focused ? "focus gained" : "focus lost");
             engine.Input.SetFocus(focused);
         }
     }
 
     public void Dispose()
     {
+        log.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }

@@ -33,8 +33,9 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
         labelsDrawn = 0;
         clipDepth = 0;
         PushClip(screenBox);
-        foreach (var r in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
+            var r = roots[i];
             Visit(r, r.Rect.Resolve(screenBox, unit));
         }
         PopClip();
@@ -48,8 +49,10 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
             return;
         }
         ScrollView? view = null;
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled)
             {
                 continue;
@@ -75,8 +78,10 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
             LayOut(view, box);
             PushClip(box);
         }
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             Visit(child, UiGeometry.ChildBox(o, box, child, unit));
         }
         if (view is not null)
@@ -167,8 +172,10 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
         {
             extent = top - box.Top + LayoutOf(label, box.Width).Height;
         }
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.ActiveInHierarchy)
             {
                 extent = MathF.Max(extent, LabelExtent(child, child.Rect.Resolve(box, unit), top));

@@ -55,15 +55,7 @@ internal sealed class TextLayout
             n++;
         }
         Length = n;
-        var spaced = new SpacedMetrics(face, face.Spacing(size) * face.BaseSize / size);
-        TextWrapper.Wrap(codepoints.AsSpan(0, n), spaced, size, maxWidth, wrap, Lines);
+        TextWrapper.Wrap(codepoints.AsSpan(0, n), face, size, maxWidth, wrap, Lines);
     }
 
-    /// <summary>The face's advances plus the inter-glyph spacing, at the face's base size.</summary>
-    private readonly struct SpacedMetrics(FontFace face, float spacing) : IGlyphMetrics
-    {
-        public float BaseSize => face.BaseSize;
-
-        public float Advance(int codepoint) => face.Advance(codepoint) + spacing;
-    }
 }

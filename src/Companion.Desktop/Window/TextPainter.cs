@@ -14,7 +14,6 @@ internal static class TextPainter
     {
         var face = layout.Face!;
         var size = layout.Size;
-        var spacing = face.Spacing(size);
         var scale = size / face.BaseSize;
         var glyphs = layout.Glyphs;
         var total = layout.Height;
@@ -44,7 +43,7 @@ internal static class TextPainter
                 {
                     face.DrawGlyph(g, x + MathF.Max(1f, size / 24f), lineY, size, color);
                 }
-                x += (face.GlyphAdvance(g) * scale) + spacing;
+                x += (face.GlyphAdvance(g) * scale);
             }
             y += layout.LineHeight;
         }
@@ -53,7 +52,6 @@ internal static class TextPainter
     /// <summary>Draws a single-line string from its top-left corner; returns the pen's x after it.</summary>
     public static float DrawString(FontFace face, string text, float x, float y, float size, RlColor color)
     {
-        var spacing = face.Spacing(size);
         var scale = size / face.BaseSize;
         x = MathF.Round(x);
         y = MathF.Round(y);
@@ -64,19 +62,18 @@ internal static class TextPainter
             {
                 face.DrawGlyph(g, x, y, size, color);
             }
-            x += (face.GlyphAdvance(g) * scale) + spacing;
+            x += (face.GlyphAdvance(g) * scale);
         }
         return x;
     }
 
     public static float Measure(FontFace face, string text, float size)
     {
-        var spacing = face.Spacing(size);
         var scale = size / face.BaseSize;
         var w = 0f;
         foreach (var rune in text.EnumerateRunes())
         {
-            w += (face.GlyphAdvance(face.GlyphOf(rune.Value)) * scale) + spacing;
+            w += (face.GlyphAdvance(face.GlyphOf(rune.Value)) * scale);
         }
         return w;
     }

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using Companion.Device.Conditions;
+using Companion.Runtime;
+using Companion.Runtime.Diagnostics;
+using Raylib_cs;
+
+namespace Companion.Desktop.Window;
+
+/// <summary>
+/// The device panel (F1), beside the phone: every condition of the simulated phone, changed at
+/// once (each change writes its "device" trace line), plus leaving the app and the back key.
+/// </summary>
+internal sealed class DevicePanel(Engine engine, DeviceConditions device, PanelUi ui)
+{
+    public const double LatencyStep = 0.5;
+    public const double MaxLatency = 10;
+    public const double ChanceStep = 0.1;
+
+    private static readonly string[] Fills = Enum.GetNames<AdFill>();
+    private static readonly string[] Cutouts = ["None", "Notch", "Rounded"];
+    private readonly Dictionary<double, string> seconds = [];
+    private readonly Dictionary<double, string> percents = [];
+
+    /// <summary>The person has switched away from the app (it has lost focus until they come back).</summary>
+    public bool LeftApp { get; private set; }
+
+    public void Draw(float x, float height, Vector2 mouse, bool clicked)
+    {
+        Raylib.DrawRectangleRec(new Rectangle(x, 0, WindowLayout.PanelWidth, height), PanelUi.Background);
+        Raylib.DrawRectangleRec(new Rectangle(x, 0, 1, height), PanelUi.Divider);
+        ui.Begin(x, WindowLayout.PanelWidth, 8, mouse, clicked);
+        ui.Heading("Device");
+
+        ui.Section("NETWORK");
+        device.NetworkOn = ui.Switch("Network on", device.NetworkOn);
+        device.TimeServiceReachable = ui.Switch("Time service reachable", device.TimeServiceReachable);
+
+        ui.Section("ADS");
+        device.InterstitialFill = (AdFill)ui.Choice("Interstitial fill", Fills, (int)device.InterstitialFill);
+        device.InterstitialLatency = Step(device.InterstitialLatency, ui.Stepper("Interstitial load time", Seconds(device.InterstitialLatency)));
+        device.RewardedFill = (AdFill)ui.Choice("Rewarded fill", Fills, (int)device.RewardedFill);
+        device.RewardedLatency = Step(device.RewardedLatency, ui.Stepper("Rewarded load time", Seconds(device.RewardedLatency)));
+        if (ui.Stepper("Fill chance (Sometimes)", Percent(device.FillProbability)) is var chance and not 0)
+        {
+            device.FillProbability = Math.Round(Math.Clamp(device.FillProbability + (ChanceStep * chance), 0, 1), 2);
+        }
+        device.RewardedWatchedToEnd = ui.Switch("Rewarded watched to the end", device.RewardedWatchedToEnd);
+
+        ui.Section("PHONE");
+        device.ClientInstalled = ui.Switch("Game client installed", device.ClientInstalled);
+        device.Cutout = (CutoutPreset)ui.Choice("Cut-out", Cutouts, (int)device.Cutout);
+        ui.Y += 4;
+        if (ui.Button(LeftApp ? "Return to the app" : "Leave the app", highlighted: LeftApp))
+        {
+            LeftApp = !LeftApp;
+        }
+        if (ui.Button("Back key"))
+        {
+            engine.Trace.Write(Trace.Device, "back key");
+            engine.Keys.PressBack();
+        }
+        ui.Note("F1 hides this panel  ·  F2 event log  ·  Esc is back");
+    }
+
+    private static double Step(double value, int direction) =>
+        direction == 0 ? value : Math.Clamp(Math.Round((value + (direction * LatencyStep)) / LatencyStep) * LatencyStep, 0, MaxLatency);
+
+    private string Seconds(double value) => Cached(seconds, value, "0.0' s'");
+
+    private string Percent(double value) => Cached(percents, value, "0%");
+
+    private static string Cached(Dictionary<double, string> cache, double value, string format)
+    {
+        if (!cache.TryGetValue(value, out var text))
+        {
+            text = value.ToString(format, CultureInfo.InvariantCulture);
+            cache[value] = text;
+        }
+        return text;
+    }
+}
