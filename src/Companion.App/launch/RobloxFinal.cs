@@ -2,7 +2,7 @@ using Companion.App.Ads;
 using Companion.App.Config;
 using Companion.App.Engagement;
 using Companion.App.Platform;
-using Companion.App.Startup;
+using Companion.App.Theme;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
 
@@ -76,17 +76,7 @@ public sealed class RobloxFinal : Component
 
     public void PrevFunction() => Scenes.Load(SceneNames.Guide);
 
-    protected override void OnCreated()
-    {
-        if (Maincam is not null)
-        {
-            Maincam.Background = Loading.UIBaseColor_Darker;
-        }
-        foreach (var option in (ReadOnlySpan<Image?>)[option1, option2, option3, option4])
-        {
-            option?.Color = Loading.UIBaseColor_Darker_2;
-        }
-    }
+    protected override void OnCreated() => ThemePainter.Paint(Maincam, option1, option2, option3, option4);
 
     protected override void OnEnabled()
     {

@@ -56,17 +56,24 @@ public class GameLaunchTests
     }
 
     [Fact]
-    public void Back_button_and_back_key_return_to_the_guide()
+    public void Back_button_and_back_key_return_to_the_guide_and_mods_opens_the_mods_screen()
     {
         using (var app = FinalScene.Open(FinalScene.NoAds()))
         {
             app.Press("PrevFunction");
-            Assert.Contains(app.Lines("scene").Concat(app.Lines("log")), l => l.Contains("RobloxGuide0", StringComparison.Ordinal));
+            Assert.Equal("RobloxGuide0", app.Scene);
         }
         using (var app = FinalScene.Open(FinalScene.NoAds()))
         {
             app.Back();
-            Assert.Contains(app.Lines("scene").Concat(app.Lines("log")), l => l.Contains("RobloxGuide0", StringComparison.Ordinal));
+            app.Frames(1);
+            Assert.Equal("RobloxGuide0", app.Scene);
+            Assert.Equal(["Start", FinalScene.Name, "RobloxGuide0"], app.Lines("scene"));
+        }
+        using (var app = FinalScene.Open(FinalScene.NoAds()))
+        {
+            app.Click("Mods");
+            Assert.Equal("Mods", app.Scene);
         }
     }
 }
