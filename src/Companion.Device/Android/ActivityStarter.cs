@@ -50,12 +50,12 @@ public sealed class ActivityStarter(Trace trace, Func<string, bool> isInstalled,
         }
         if (StoreAddress.DetailsId(data.Text) is { } id)
         {
-            otherApp.Open(new OtherAppPage("Store", StoreHeader, appNameOf(id), [$"Package: {id}", "Installed"], "Back", StoreBackPhrase));
+            otherApp.Open(new OtherAppPage("Store", StoreHeader, appNameOf(id), [new("Package", id), new("Status", "Installed on this phone")], "Back", StoreBackPhrase));
             return true;
         }
         if (data.Scheme is "http" or "https")
         {
-            otherApp.Open(new OtherAppPage("Browser", BrowserHeader, "Web page", [data.Text], "Back", BrowserBackPhrase));
+            otherApp.Open(new OtherAppPage("Browser", BrowserHeader, "Web page", [new("Address", data.Text)], "Back", BrowserBackPhrase));
             DesktopBrowser?.Invoke(data.Text);
             return true;
         }
@@ -64,10 +64,9 @@ public sealed class ActivityStarter(Trace trace, Func<string, bool> isInstalled,
 
     private bool OpenClient(JavaIntent intent)
     {
-        var lines = intent.Data is { } link
-            ? new[] { "Opened with the link:", link.Text, $"Activity: {intent.TargetClass}" }
-            : ["Opened from its launcher.", $"Activity: {intent.TargetClass}"];
-        otherApp.Open(new OtherAppPage("Game client", ClientHeader, "Joining the experience...", lines, "Back to the guide", ClientBackPhrase));
+        PageField activity = new("Activity", intent.TargetClass ?? "");
+        PageField[] fields = intent.Data is { } link ? [new("Opened with the link", link.Text), activity] : [new("Opened from", "its launcher"), activity];
+        otherApp.Open(new OtherAppPage("Game client", ClientHeader, "Joining the experience...", fields, "Back to the guide", ClientBackPhrase));
         return true;
     }
 }

@@ -3,8 +3,11 @@ using Companion.Runtime.UI;
 
 namespace Companion.Device.Android;
 
+/// <summary>One labelled value on another app's page, such as the link it was opened with.</summary>
+public sealed record PageField(string Caption, string Value);
+
 /// <summary>What another app on the phone shows when an intent brings it to the front.</summary>
-public sealed record OtherAppPage(string App, Color Header, string Title, IReadOnlyList<string> Lines, string BackCaption, string BackPhrase);
+public sealed record OtherAppPage(string App, Color Header, string Title, IReadOnlyList<PageField> Fields, string BackCaption, string BackPhrase);
 
 /// <summary>Shows another app full-screen in front of the app, with a way back that the person (or a scenario) takes.</summary>
 public sealed class OtherAppScreen(DeviceUi ui, FrontScreens front)
@@ -14,14 +17,14 @@ public sealed class OtherAppScreen(DeviceUi ui, FrontScreens front)
         var root = ui.Root("OtherApp", DeviceUi.Sheet);
         var header = ui.Panel(root, "Header", Bands.Top(0, 84, 0), page.Header);
         ui.Label(header, "App", Bands.Top(24, 44), page.App, 24, bold: true);
-        var title = ui.Label(root, "Title", Bands.Top(120, 90), page.Title, 30, bold: true);
-        title.Wrap = true;
-        var y = 230f;
-        for (var i = 0; i < page.Lines.Count; i++)
+        ui.Label(root, "Title", Bands.Top(116, 60), page.Title, 30, bold: true);
+        var y = 200f;
+        for (var i = 0; i < page.Fields.Count; i++)
         {
-            var line = ui.Label(root, "Line" + i, Bands.Top(y, 56), page.Lines[i], 18, DeviceUi.SubtleText);
-            line.Wrap = true;
-            y += 62;
+            var card = ui.Panel(root, "Field" + i, Bands.Top(y, 86), DeviceUi.Muted, corner: 12);
+            ui.Label(card, "Caption", Bands.Top(10, 24, 16), page.Fields[i].Caption, 15, DeviceUi.SubtleText);
+            ui.Label(card, "Value", Bands.Top(36, 40, 16), page.Fields[i].Value, 19, bold: true);
+            y += 100;
         }
         void Back() => front.Close(root);
         ui.Button(root, "Back", Bands.Bottom(40, 60), page.BackCaption, page.BackPhrase, Back, page.Header);

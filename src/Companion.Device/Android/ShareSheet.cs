@@ -16,10 +16,10 @@ public sealed class ShareSheet(DeviceUi ui, FrontScreens front, DeviceClipboard 
         var subject = target.TextExtra(IntentClass.ExtraSubject) ?? "";
         var text = target.TextExtra(IntentClass.ExtraText) ?? "";
         var root = ui.Root("ShareSheet", DeviceUi.Scrim);
-        var sheet = ui.Panel(root, "Sheet", Bands.Bottom(0, 470, 0), DeviceUi.Sheet, corner: 18);
+        var sheet = ui.Panel(root, "Sheet", Bands.Bottom(0, 410, 0), DeviceUi.Sheet, corner: 18);
         ui.Label(sheet, "Title", Bands.Top(18, 40), string.IsNullOrEmpty(title) ? "Share" : title, 24, bold: true);
 
-        var preview = ui.Panel(sheet, "Preview", Bands.Top(70, 250), DeviceUi.Muted, corner: 12);
+        var preview = ui.Panel(sheet, "Preview", Bands.Top(70, 190), DeviceUi.Muted, corner: 12);
         ui.Label(preview, "Subject", Bands.Top(12, 32, 16), subject, 19, bold: true);
         var body = ui.Label(preview, "Text", DeviceUi.Inset(16, 12, 16, 50), text, 16, DeviceUi.SubtleText);
         body.VerticalAlign = TextVerticalAlign.Top;
@@ -36,8 +36,8 @@ public sealed class ShareSheet(DeviceUi ui, FrontScreens front, DeviceClipboard 
             trace.Write(Trace.Intent, "share cancelled");
             front.Close(root);
         }
-        ui.Button(sheet, "CopyTarget", Bands.Top(340, 54), "Copy to clipboard", PickPhrase, Pick);
-        ui.Button(sheet, "Cancel", Bands.Top(404, 50), "Cancel", CancelPhrase, Cancel, DeviceUi.Muted);
+        ui.Button(sheet, "CopyTarget", Bands.Top(280, 54), "Copy to clipboard", PickPhrase, Pick);
+        ui.Button(sheet, "Cancel", Bands.Top(344, 50), "Cancel", CancelPhrase, Cancel, DeviceUi.Muted);
         front.Open(root, "share sheet", (PickPhrase, Pick), (CancelPhrase, Cancel));
     }
 }
