@@ -1,12 +1,11 @@
 using Companion.App.Engagement;
 using Companion.App.Launch;
-using Companion.Device.Push;
 using Companion.Runtime.Objects;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Launch;
 
-/// <summary>The app started (notifications allowed), then sent straight to the final screen, as the last guide page does.</summary>
+/// <summary>The app started then sent straight to the final screen, as the last guide page does.</summary>
 internal static class FinalScene
 {
     public const string Name = "Final";
@@ -25,8 +24,6 @@ internal static class FinalScene
     public static AppHarness Open(IDictionary<string, string?>? settings = null, Action<AppHarness>? beforeOpening = null)
     {
         var app = new AppHarness(settings);
-        app.Frames(1);
-        app.Session.Answers.Give(PermissionPrompt.AllowPhrase);
         app.Frames(1);
         beforeOpening?.Invoke(app);
         app.Engine.Scenes.Load(Name);
