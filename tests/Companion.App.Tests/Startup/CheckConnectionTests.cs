@@ -1,8 +1,9 @@
 using Companion.App.Startup;
+using Companion.App.Tests.Launch;
 using Companion.Runtime.Objects;
 using Companion.Testing;
 
-namespace Companion.App.Tests;
+namespace Companion.App.Tests.Startup;
 
 public class CheckConnectionTests
 {

@@ -3,7 +3,7 @@ using Companion.Device.Screens;
 using Companion.Testing;
 using Xunit.Abstractions;
 
-namespace Companion.App.Tests;
+namespace Companion.App.Tests.Launch;
 
 public class ModInstallerTests(ITestOutputHelper output)
 {

@@ -3,7 +3,7 @@ using Companion.App.Platform;
 using Companion.Device.Screens;
 using Companion.Testing;
 
-namespace Companion.App.Tests;
+namespace Companion.App.Tests.Launch;
 
 /// <summary>The app headless on the mods screen, on a data folder inside a temporary folder whose other contents tests can check.</summary>
 internal sealed class ModsScreen : IDisposable
@@ -12,7 +12,6 @@ internal sealed class ModsScreen : IDisposable
     {
         Folder = new TempFolder();
         App = new AppHarness(settings, dataFolder: Folder.File("data"));
-        EnsurePlayerClass();
         Open(App, "Mods");
     }
 
@@ -47,32 +46,9 @@ internal sealed class ModsScreen : IDisposable
         App.SettleWeb();
     }
 
-    // The device's player class comes with the Android stand-ins; until they are on the bridge, one with an activity is enough here.
-    private void EnsurePlayerClass()
-    {
-        if (App.Session.Bridge.FindClass(JavaNames.PlayerClass) is null)
-        {
-            App.Session.Bridge.Register(new StandInPlayerClass());
-        }
-    }
-
     public void Dispose()
     {
         App.Dispose();
         Folder.Dispose();
-    }
-
-    private sealed class StandInPlayerClass : IJavaClass, IJavaObject
-    {
-        public string Name => JavaNames.PlayerClass;
-        public string ClassName => "android.app.Activity";
-
-        public object? GetStatic(string field) => field == JavaNames.CurrentActivity ? this : throw new JavaException(field);
-
-        public object? CallStatic(string method, params object?[] args) => throw new JavaException(method);
-
-        public IJavaObject New(params object?[] args) => throw new JavaException("no constructor");
-
-        public object? Call(string method, params object?[] args) => throw new JavaException(method);
     }
 }
