@@ -2,6 +2,7 @@ using Companion.App;
 using Companion.App.Config;
 using Companion.App.Platform;
 using Companion.Desktop.Settings;
+using Companion.Device.Ads;
 using Companion.Device.Android;
 using Companion.Device.Conditions;
 using Companion.Device.Plugin;
@@ -105,6 +106,16 @@ public sealed class Session : IDisposable
         // ---- Android classes and intent screens ----
         AndroidDevice.Install(engine, bridge, device, answers, settings.Flag("OpenWebInBrowser", false));
         // ---- end of Android classes and intent screens ----
+
+        // ---- ad manager: SDK key, device clock, ad SDK, time service reachability ----
+        engine.Services.Add(new AdSdkSettings { SdkKey = settings.Text("AdsSdkKey", "") });
+        engine.Services.Add(TimeProvider.System);
+        engine.Services.Add<IAdSdk>(new DeviceAdSdk(engine, device, answers));
+        var timeService = new Uri(engine.Services.Get<Endpoints>().TimeServiceUrl);
+        engine.Web.Unreachable = uri => !device.TimeServiceReachable && Uri.Compare(uri, timeService, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0
+            ? "the time service is unreachable"
+            : null;
+        // ---- end of ad manager ----
 
         var session = new Session(engine, device, bridge, paths, settings);
         session.owned.Add(engine);

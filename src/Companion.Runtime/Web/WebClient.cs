@@ -35,6 +35,9 @@ public sealed class WebClient : IDisposable
     /// <summary>Device condition: with the network off, web requests fail at once.</summary>
     public bool NetworkOn { get; set; } = true;
 
+    /// <summary>Device condition: why an address cannot be reached right now (its request fails at once), or null.</summary>
+    public Func<Uri, string?> Unreachable { get; set; } = static _ => null;
+
     public int InFlightCount
     {
         get
@@ -64,6 +67,10 @@ public sealed class WebClient : IDisposable
         else if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Settle(request, WebResult.ConnectionError, 0, null, $"not an http or https address: {url}");
+        }
+        else if (Unreachable(uri) is { } reason)
+        {
+            Settle(request, WebResult.ConnectionError, 0, null, reason);
         }
         else
         {

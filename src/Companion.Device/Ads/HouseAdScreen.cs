@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Numerics;
+using Companion.App.Platform;
+using Companion.Device.Screens;
+using Companion.Runtime.Objects;
+using Companion.Runtime.UI;
+
+namespace Companion.Device.Ads;
+
+/// <summary>
+/// A full-window house ad: a "Sponsored" label, the ad-unit id, a click area advertising one of our
+/// own apps, and a close button that unlocks after a countdown. A rewarded ad counts down to its
+/// reward; closing it before then grants none. Counts on the frame-loop clock.
+/// </summary>
+internal sealed class HouseAdScreen : Component
+{
+    public const double CloseAfterSeconds = 3;
+    public const double RewardAfterSeconds = 6;
+
+    private readonly AdInfo info;
+    private readonly IAdScreenEvents events;
+    private Button close = null!;
+    private Label closeCaption = null!;
+    private Label? rewardStatus;
+    private double shownAt;
+    private bool closeUnlocked;
+    private bool rewarded;
+    private bool closeWhenDone;
+    private bool closed;
+
+    private HouseAdScreen(AdInfo info, IAdScreenEvents events)
+    {
+        this.info = info;
+        this.events = events;
+    }
+
+    public SceneObject Root => Object;
+
+    private bool IsRewarded => info.Kind == AdKind.Rewarded;
+
+    /// <summary>Builds the screen's objects; <see cref="Overlays.Show"/> brings them to life.</summary>
+    public static HouseAdScreen Build(DeviceUi ui, AdInfo info, IAdScreenEvents events)
+    {
+        var app = HouseApps.For(info.AdUnitId);
+        var root = ui.Root(info.Kind == AdKind.Rewarded ? "RewardedAd" : "InterstitialAd", new Color(0.06f, 0.07f, 0.09f, 1f));
+        var screen = root.Add(new HouseAdScreen(info, events));
+
+        var top = new Vector2(0, 1);
+        ui.Label(root, "Sponsored", DeviceUi.Inset(20, -56, 200, 16, top, Vector2.One), "Sponsored - House ad", 18, DeviceUi.SubtleText, bold: true);
+        ui.Label(root, "AdUnit", DeviceUi.Inset(20, -84, 20, 60, top, Vector2.One), "Ad unit " + info.AdUnitId, 14, DeviceUi.SubtleText);
+        screen.close = ui.Button(root, "Close", DeviceUi.At(Vector2.One, new Vector2(-100, -36), new Vector2(180, 40)), "", "Close", screen.CloseNow, DeviceUi.Muted, 16);
+        screen.closeCaption = screen.close.Object.Children[0].Get<Label>()!;
+        screen.close.Interactable = false;
+
+        var card = ui.Panel(root, "ClickArea", DeviceUi.Inset(24, IsRewardedKind(info) ? 150 : 110, 24, 110), DeviceUi.Sheet, 16);
+        var cardButton = card.Add(new Button());
+        cardButton.OnClick = [new ClickBinding(cardButton, "Click", screen.Click)];
+        ui.Panel(card, "Icon", DeviceUi.At(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(128, 128)), app.Tint, 28);
+        ui.Label(card, "AppName", DeviceUi.Inset(16, -20, 16, -40, new Vector2(0, 0.5f), new Vector2(1, 0.5f)), app.Name, 28, DeviceUi.Text, TextAlign.Center, bold: true);
+        ui.Label(card, "Tagline", DeviceUi.Inset(24, -80, 24, 24, new Vector2(0, 0.5f), new Vector2(1, 0.5f)), app.Tagline, 18, DeviceUi.SubtleText, TextAlign.Center);
+        var get = ui.Panel(card, "GetIt", DeviceUi.At(new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(220, 52)), DeviceUi.Accent, 12);
+        ui.Label(get, "GetItCaption", DeviceUi.Inset(0, 0, 0, 0), "Get it free", 20, DeviceUi.Text, TextAlign.Center, bold: true);
+
+        if (IsRewardedKind(info))
+        {
+            screen.rewardStatus = ui.Label(root, "RewardStatus", DeviceUi.Inset(24, 60, 24, -130, Vector2.Zero, new Vector2(1, 0)), "", 20, DeviceUi.Text, TextAlign.Center, bold: true);
+        }
+        return screen;
+    }
+
+    /// <summary>The person's answer "ad watch": let the ad run to its end (the reward), then close it.</summary>
+    public void WatchToEnd() => closeWhenDone = true;
+
+    /// <summary>Closes the ad now; a rewarded ad closed before its reward grants none.</summary>
+    public void CloseNow()
+    {
+        if (closed)
+        {
+            return;
+        }
+        closed = true;
+        events.Closed(this, info);
+    }
+
+    protected override void OnCreated()
+    {
+        shownAt = Engine.Clock.Now;
+        UpdateTexts(0);
+    }
+
+    protected override void OnFrame()
+    {
+        var elapsed = Engine.Clock.Now - shownAt;
+        if (!closeUnlocked && elapsed >= CloseAfterSeconds)
+        {
+            closeUnlocked = true;
+            close.Interactable = true;
+            close.Object.Get<Image>()!.Color = DeviceUi.Accent;
+        }
+        if (IsRewarded && !rewarded && elapsed >= RewardAfterSeconds)
+        {
+            rewarded = true;
+            events.Rewarded(info);
+        }
+        UpdateTexts(elapsed);
+        if (closeWhenDone && (IsRewarded ? rewarded : closeUnlocked))
+        {
+            CloseNow();
+        }
+    }
+
+    private void Click() => events.Clicked(info);
+
+    private void UpdateTexts(double elapsed)
+    {
+        closeCaption.Text = closeUnlocked
+            ? (IsRewarded && !rewarded ? "Close (no reward)" : "Close")
+            : "Close in " + SecondsLeft(CloseAfterSeconds, elapsed);
+        if (rewardStatus is not null)
+        {
+            rewardStatus.Text = rewarded ? "Reward granted" : "Reward in " + SecondsLeft(RewardAfterSeconds, elapsed) + " s";
+        }
+    }
+
+    private static string SecondsLeft(double total, double elapsed) =>
+        Math.Max(1, (int)Math.Ceiling(total - elapsed)).ToString(CultureInfo.InvariantCulture);
+
+    private static bool IsRewardedKind(AdInfo info) => info.Kind == AdKind.Rewarded;
+}
+
+/// <summary>What a house ad on screen tells its ad kind.</summary>
+internal interface IAdScreenEvents
+{
+    void Clicked(AdInfo info);
+
+    void Rewarded(AdInfo info);
+
+    void Closed(HouseAdScreen screen, AdInfo info);
+}

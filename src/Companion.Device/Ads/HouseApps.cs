@@ -1,0 +1,27 @@
+using Companion.Runtime.UI;
+
+namespace Companion.Device.Ads;
+
+/// <summary>One of our own other apps, advertised when the network has no paid ad to serve.</summary>
+internal sealed record HouseApp(string Name, string Tagline, Color Tint);
+
+internal static class HouseApps
+{
+    private static readonly HouseApp[] All =
+    [
+        new("Obby Course Planner", "Sketch, share and time your obstacle runs.", new Color(0.98f, 0.58f, 0.24f, 1f)),
+        new("Roleplay Outfit Notes", "Save outfit codes and colour sets in one place.", new Color(0.56f, 0.42f, 0.96f, 1f)),
+        new("Tycoon Idle Calculator", "Know when your next upgrade pays for itself.", new Color(0.22f, 0.76f, 0.55f, 1f)),
+    ];
+
+    /// <summary>The app an ad unit shows, the same one every time for the same unit.</summary>
+    public static HouseApp For(string adUnitId)
+    {
+        var sum = 0;
+        foreach (var c in adUnitId)
+        {
+            sum += c;
+        }
+        return All[sum % All.Length];
+    }
+}

@@ -1,0 +1,51 @@
+using Companion.App.Ads;
+using Companion.App.Config;
+using Companion.Device.Screens;
+using Companion.Runtime.Diagnostics;
+using Companion.Testing;
+
+namespace Companion.App.Tests.Ads;
+
+/// <summary>The ad manager of the real start scene, with the SDK stand-in: its overlays and a whole rewarded showing.</summary>
+public class AdsSceneTests
+{
+    [Fact]
+    public void Offline_the_network_error_overlay_comes_up_and_its_button_calls_Recheck_network()
+    {
+        using var app = AdsApp.Start(LoopbackServer.RefusedUrl(), new Dictionary<string, string?> { ["NetworkOn"] = "false" });
+        app.Frames();
+        var overlay = AllAds.Instance!.Network_error!;
+        Assert.True(overlay.ActiveInHierarchy);
+
+        app.Press("Recheck_network");
+        Assert.True(overlay.ActiveSelf);
+        app.Frames();
+        Assert.Equal(2, app.AdsLog().Count(l => l.StartsWith("today Error newtork", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_rewarded_ad_shows_behind_the_pre_ad_overlay_grants_its_reward_and_is_loaded_again()
+    {
+        using var server = new LoopbackServer(Reply.Text("2025-03-08T00:00:00Z"));
+        using var app = AdsApp.Start(server.Url("/today"));
+        app.SettleWeb();
+        var ads = AllAds.Instance!;
+        app.WaitUntil(ads.IsRewardedVidAvaliable);
+        var preAd = ads.Object.Children[0].Children[0];
+        var granted = 0;
+        ads.RewardCallBackOk += () => granted++;
+
+        ads.ShowRewardedAd();
+        Assert.True(preAd.ActiveSelf);
+        app.WaitUntil(() => app.Engine.Overlays.Blocking == "rewarded ad", 1);
+        app.Frames(2);
+        Assert.False(preAd.ActiveSelf);
+        Assert.True(app.Session.Answers.Give("ad watch"));
+        app.WaitUntil(() => app.Engine.Overlays.Blocking is null, 10);
+        app.Wait(2);
+
+        Assert.Equal(1, granted);
+        Assert.Equal(2, app.Lines(Trace.Ads).Count(l => l == "load rewarded " + atad_gm.Lv_rwd_ids[1]));
+        Assert.Empty(app.Engine.Services.Get<DeviceAnswers>().Offered);
+    }
+}

@@ -1,0 +1,170 @@
+using Companion.App.Config;
+using Companion.Testing;
+
+namespace Companion.App.Tests.Ads;
+
+/// <summary>Loads, retries, shows behind the pre-ad overlay and the interaction rule, against a fake SDK.</summary>
+public class AdsTrafficTests
+{
+    private static readonly string InterstitialForDay23 = atad_gm.Lv_inter_ids[4];
+
+    [Fact]
+    public void Load_failures_in_a_row_wait_2_4_8_16_32_64_64_seconds_and_2_again_after_a_success()
+    {
+        using var rig = new AdsRig(LoopbackServer.RefusedUrl());
+        rig.InitializeAds();
+        var waits = new List<double>();
+        double WaitForNextLoad()
+        {
+            var before = rig.Sdk.Interstitial.Loads.Count;
+            var failedAt = rig.Now;
+            while (rig.Sdk.Interstitial.Loads.Count == before)
+            {
+                rig.Frames();
+            }
+            return Math.Round(rig.Now - failedAt);
+        }
+
+        for (var i = 0; i < 7; i++)
+        {
+            rig.Sdk.Interstitial.RaiseLoadFailed();
+            rig.Frames();
+            waits.Add(WaitForNextLoad());
+        }
+        rig.Sdk.Interstitial.RaiseLoaded();
+        rig.Frames();
+        rig.Sdk.Interstitial.RaiseLoadFailed();
+        rig.Frames();
+        waits.Add(WaitForNextLoad());
+
+        Assert.Equal([2, 4, 8, 16, 32, 64, 64, 2], waits);
+        Assert.All(rig.Sdk.Interstitial.Loads, id => Assert.Equal(InterstitialForDay23, id));
+    }
+
+    [Fact]
+    public void Each_kind_keeps_its_own_retry_count()
+    {
+        using var rig = new AdsRig(LoopbackServer.RefusedUrl());
+        rig.InitializeAds();
+        rig.Sdk.Interstitial.RaiseLoadFailed();
+        rig.Sdk.Interstitial.RaiseLoadFailed();
+        rig.Sdk.Rewarded.RaiseLoadFailed();
+        rig.Frames();
+
+        rig.Wait(2.05);
+        Assert.Equal(2, rig.Sdk.Interstitial.Loads.Count);
+        Assert.Equal(2, rig.Sdk.Rewarded.Loads.Count);
+        rig.Wait(2);
+        Assert.Equal(3, rig.Sdk.Interstitial.Loads.Count);
+    }
+
+    [Theory]
+    [InlineData(new[] { false, false, true, false, true, false, true }, true)]
+    [InlineData(new[] { false, false, true, false, true, false, true }, false)]
+    public void AdsInterAcitonTrigger_asks_for_an_interstitial_on_the_third_fifth_seventh_call(bool[] expected, bool interstitialReady)
+    {
+        using var rig = new AdsRig(LoopbackServer.RefusedUrl());
+        rig.InitializeAds();
+        rig.Sdk.Interstitial.Ready = interstitialReady;
+
+        var answers = new List<bool>();
+        for (var i = 0; i < expected.Length; i++)
+        {
+            answers.Add(rig.Ads.AdsInterAcitonTrigger());
+            rig.Wait(1);
+        }
+
+        Assert.Equal(expected, answers);
+        Assert.Equal(interstitialReady ? 3 : 0, rig.Sdk.Interstitial.Shows.Count);
+    }
+
+    [Fact]
+    public void A_show_raises_the_pre_ad_overlay_asks_the_sdk_half_a_second_later_and_the_displayed_event_lowers_it()
+    {
+        using var rig = new AdsRig(LoopbackServer.RefusedUrl());
+        rig.InitializeAds();
+        rig.Sdk.Interstitial.Ready = true;
+
+        rig.Ads.ShowInterstitial();
+        rig.Ads.ShowInterstitial();
+        Assert.True(rig.PreAdOverlay.ActiveSelf);
+        rig.Wait(0.45);
+        Assert.Empty(rig.Sdk.Interstitial.Shows);
+        rig.Wait(0.1);
+        Assert.Equal([InterstitialForDay23, InterstitialForDay23], rig.Sdk.Interstitial.Shows);
+
+        rig.Sdk.Interstitial.RaiseDisplayed();
+        Assert.True(rig.PreAdOverlay.ActiveSelf);
+        rig.Frames();
+        Assert.False(rig.PreAdOverlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_a_display_failure_the_kind_reloads_and_the_overlay_stays_up_across_scenes_until_an_ad_is_displayed()
+    {
+        using var rig = new AdsRig(LoopbackServer.RefusedUrl());
+        rig.InitializeAds();
+        rig.Sdk.Rewarded.Ready = true;
+        rig.Ads.ShowRewardedAd();
+        rig.Wait(0.6);
+        var loads = rig.Sdk.Rewarded.Loads.Count;
+
+        rig.Sdk.Rewarded.RaiseDisplayFailed();
+        rig.Frames();
+        rig.Engine.Scenes.Load("Other");
+        rig.Frames(2);
+
+        Assert.Equal(loads + 1, rig.Sdk.Rewarded.Loads.Count);
+        Assert.True(rig.PreAdOverlay.ActiveInHierarchy);
+        rig.Sdk.Interstitial.RaiseDisplayed();
+        rig.Frames();
+        Assert.False(rig.PreAdOverlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void Nothing_is_shown_while_the_sdk_has_no_ready_ad()
+    {
+        using var rig = new AdsRig(LoopbackServer.RefusedUrl());
+        rig.InitializeAds();
+
+        rig.Ads.ShowInterstitial();
+        rig.Ads.ShowRewardedAd();
+        rig.Wait(1);
+
+        Assert.False(rig.PreAdOverlay.ActiveSelf);
+        Assert.Empty(rig.Sdk.Interstitial.Shows);
+        Assert.Empty(rig.Sdk.Rewarded.Shows);
+    }
+
+    [Fact]
+    public void Availability_needs_chosen_ad_units_but_a_show_only_asks_the_sdk()
+    {
+        using var rig = new AdsRig(LoopbackServer.RefusedUrl());
+        rig.Sdk.Interstitial.Ready = true;
+        rig.Sdk.Rewarded.Ready = true;
+
+        Assert.False(rig.Ads.IsInterstitialAvaliable());
+        Assert.False(rig.Ads.IsRewardedVidAvaliable());
+        rig.Ads.ShowInterstitial();
+        rig.Wait(0.6);
+        Assert.Equal([""], rig.Sdk.Interstitial.Shows);
+
+        rig.InitializeAds();
+        Assert.True(rig.Ads.IsInterstitialAvaliable());
+        Assert.True(rig.Ads.IsRewardedVidAvaliable());
+    }
+
+    [Fact]
+    public void A_hidden_interstitial_is_reloaded_at_once()
+    {
+        using var rig = new AdsRig(LoopbackServer.RefusedUrl());
+        rig.InitializeAds();
+        Assert.Single(rig.Sdk.Interstitial.Loads);
+
+        rig.Sdk.Interstitial.RaiseClicked();
+        rig.Sdk.Interstitial.RaiseHidden();
+        rig.Frames();
+
+        Assert.Equal(2, rig.Sdk.Interstitial.Loads.Count);
+    }
+}
