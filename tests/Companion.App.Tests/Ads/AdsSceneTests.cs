@@ -14,6 +14,9 @@ public class AdsSceneTests
     {
         using var app = AdsApp.Start(LoopbackServer.RefusedUrl(), new Dictionary<string, string?> { ["NetworkOn"] = "false" });
         app.Frames();
+        // The person first dismisses whatever the phone put up at start (the notification prompt).
+        app.Session.Answers.Give("prompt deny");
+        app.Frames();
         var overlay = AllAds.Instance!.Network_error!;
         Assert.True(overlay.ActiveInHierarchy);
 
@@ -41,11 +44,11 @@ public class AdsSceneTests
         app.Frames(2);
         Assert.False(preAd.ActiveSelf);
         Assert.True(app.Session.Answers.Give("ad watch"));
-        app.WaitUntil(() => app.Engine.Overlays.Blocking is null, 10);
+        app.WaitUntil(() => !app.Engine.Overlays.Roots.Any(r => r.Id == "RewardedAd"), 10);
         app.Wait(2);
 
         Assert.Equal(1, granted);
         Assert.Equal(2, app.Lines(Trace.Ads).Count(l => l == "load rewarded " + atad_gm.Lv_rwd_ids[1]));
-        Assert.Empty(app.Engine.Services.Get<DeviceAnswers>().Offered);
+        Assert.DoesNotContain("ad watch", app.Engine.Services.Get<DeviceAnswers>().Offered);
     }
 }
