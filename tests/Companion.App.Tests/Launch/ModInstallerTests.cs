@@ -43,7 +43,7 @@ public class ModInstallerTests(ITestOutputHelper output)
     public void Without_the_plugin_the_copy_is_still_written_and_nothing_is_called()
     {
         using var mods = new ModsScreen(new Dictionary<string, string?> { ["pluginClassName"] = "app.companion.mods.NoSuchPlugin" });
-        Assert.Equal(["plugin instance error"], mods.App.Lines("log"));
+        Assert.Equal(["plugin instance error"], mods.ModLog);
 
         mods.App.Press("InstallWorld", Cottage);
         mods.App.SettleWeb();
@@ -52,7 +52,7 @@ public class ModInstallerTests(ITestOutputHelper output)
         Assert.Equal(File.ReadAllBytes(ModsScreen.Packaged(Cottage)), File.ReadAllBytes(mods.DataFolder + "/" + Cottage));
         Assert.Empty(mods.App.Lines("plugin"));
         Assert.Null(mods.Toast.Showing);
-        Assert.Equal(["plugin instance error"], mods.App.Lines("log"));
+        Assert.Equal(["plugin instance error"], mods.ModLog);
     }
 
     [Fact]

@@ -37,7 +37,12 @@ internal sealed class ModsScreen : IDisposable
     {
         app.Engine.Scenes.Load(scene);
         app.Frames(2);
+        // The ad manager's time request of the start settles here, so that the web is quiet for the mods.
+        app.SettleWeb();
     }
+
+    /// <summary>Log lines of the mod installer and its plugin, without those of the ad manager that runs beside it.</summary>
+    public IEnumerable<string> ModLog => App.Lines("log").Where(l => l.StartsWith("plugin", StringComparison.Ordinal) || l.StartsWith("mod", StringComparison.Ordinal));
 
     /// <summary>Starts an install the way a binding does and lets it run to its end.</summary>
     public void Install(string name)
