@@ -57,19 +57,7 @@ internal sealed class PhoneWindow : IDisposable
         fonts.ReloadIfWanted();
         FollowFrameRate();
         FollowWindowSize();
-        if (Raylib.IsKeyPressed(KeyboardKey.F1))
-        {
-            ShowSides(!panelOpen, logOpen);
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.F2))
-        {
-            ShowSides(panelOpen, !logOpen);
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            engine.Trace.Write(Trace.Device, "back key");
-            engine.Keys.PressBack();
-        }
+        ServeKeys();
         var mouse = Raylib.GetMousePosition();
         var wheel = Raylib.GetMouseWheelMove();
         var buttons = new PointerButtons(
@@ -98,6 +86,27 @@ internal sealed class PhoneWindow : IDisposable
             log.Draw(WindowLayout.LogLeft(engine.Screen.Width, panelOpen), height, mouse, buttons.Pressed, buttons.Down, wheel);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Keys from the library's queue of presses, so that a press and release within one frame still count.</summary>
+    private void ServeKeys()
+    {
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.F1:
+                    ShowSides(!panelOpen, logOpen);
+                    break;
+                case KeyboardKey.F2:
+                    ShowSides(panelOpen, !logOpen);
+                    break;
+                case KeyboardKey.Escape:
+                    engine.Trace.Write(Trace.Device, "back key");
+                    engine.Keys.PressBack();
+                    break;
+            }
+        }
     }
 
     private void Collect()
