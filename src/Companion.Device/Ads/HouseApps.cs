@@ -3,7 +3,11 @@ using Companion.Runtime.UI;
 namespace Companion.Device.Ads;
 
 /// <summary>One of our own other apps, advertised when the network has no paid ad to serve.</summary>
-internal sealed record HouseApp(string Name, string Tagline, Color Tint);
+internal sealed record HouseApp(string Name, string Tagline, Color Tint)
+{
+    /// <summary>The first letters of the name's first two words, drawn on the app's icon.</summary>
+    public string Initials => string.Concat(Name.Split(' ', StringSplitOptions.RemoveEmptyEntries).Take(2).Select(w => w[0]));
+}
 
 internal static class HouseApps
 {
