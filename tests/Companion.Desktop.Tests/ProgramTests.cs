@@ -85,7 +85,8 @@ public partial class ProgramTests
         {
             var data = Directory.CreateDirectory(folder.File(name + "-data")).FullName;
             var trace = folder.File(name + ".txt");
-            var run = ProgramRun.Start("--headless", "--frames", "600", "--trace", trace, $"--DataFolder={data}");
+            // A real request's latency is real even on the virtual clock, so the time service is off for a repeatable run.
+            var run = ProgramRun.Start("--headless", "--frames", "600", "--trace", trace, $"--DataFolder={data}", "--RandomSeed=1", "--TimeServiceReachable=false");
             Assert.Equal(0, run.ExitCode);
             Assert.Equal("", run.Error);
             return File.ReadAllLines(trace);
