@@ -159,6 +159,7 @@ public sealed class Lifecycle
         }
         obj.Parent?.RemoveChild(obj);
         engine.Scenes.Forget(obj);
+        engine.Overlays.Forget(obj);
     }
 
     internal void FirstFrame(Component c)

@@ -48,6 +48,9 @@ public sealed class Overlays
         engine.Lifecycle.DestroyNow(root);
     }
 
+    /// <summary>An overlay's root destroyed some other way than <see cref="Close"/> leaves the stack too.</summary>
+    internal void Forget(SceneObject root) => layers.RemoveAll(l => ReferenceEquals(l.Root, root));
+
     public bool IsInOverlay(SceneObject obj)
     {
         var root = obj;

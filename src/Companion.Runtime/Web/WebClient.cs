@@ -87,28 +87,28 @@ public sealed class WebClient : IDisposable
     {
         while (true)
         {
-            WebRequest? oldest = null;
+            // The request whose real time lags its frame-loop time the most sets the limit; that is
+            // not always the oldest, since the clock may have fallen behind real time between sends.
+            WebRequest? tightest = null;
+            var ahead = 0.0;
             lock (gate)
             {
                 foreach (var r in inFlight)
                 {
-                    if (!r.Settled.IsSet && (oldest is null || r.StartedAt < oldest.StartedAt))
+                    var a = next - r.StartedAt - r.RealWatch.Elapsed.TotalSeconds;
+                    if (!r.Settled.IsSet && (tightest is null || a > ahead))
                     {
-                        oldest = r;
+                        tightest = r;
+                        ahead = a;
                     }
                 }
             }
-            if (oldest is null)
+            if (tightest is null || ahead <= 0)
             {
                 return;
             }
-            var ahead = next - oldest.StartedAt - oldest.RealWatch.Elapsed.TotalSeconds;
-            if (ahead <= 0)
-            {
-                return;
-            }
-            oldest.Settled.Wait(TimeSpan.FromSeconds(ahead));
-            if (!oldest.Settled.IsSet)
+            tightest.Settled.Wait(TimeSpan.FromSeconds(ahead));
+            if (!tightest.Settled.IsSet)
             {
                 return;
             }
