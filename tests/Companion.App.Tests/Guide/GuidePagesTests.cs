@@ -12,12 +12,12 @@ public class GuidePagesTests
     public void Every_page_has_its_number_its_text_and_its_own_picture_and_the_last_next_opens_the_final_screen()
     {
         using var app = OpenGuide();
-        var tips = Controller(app).Tips!;
+        var tips = GuideRun.Page(app).Tips!;
         Assert.True(tips.Length >= 10);
         var pictures = new HashSet<string>();
         for (var k = 0; k < tips.Length; k++)
         {
-            var page = Controller(app);
+            var page = GuideRun.Page(app);
             Assert.Equal($"Brookhaven RPTip {k + 1}", page.tip!.Text);
             Assert.Equal(tips[k].Replace("rblxgamename", "Brookhaven RP", StringComparison.Ordinal), page.ContentText!.Text);
             Assert.Contains("Brookhaven RP", page.ContentText.Text);
@@ -36,7 +36,7 @@ public class GuidePagesTests
     public void After_the_final_screen_the_guide_shows_the_last_page_and_previous_walks_back()
     {
         using var app = OpenGuide();
-        var count = Controller(app).Tips!.Length;
+        var count = GuideRun.Page(app).Tips!.Length;
         for (var k = 0; k < count; k++)
         {
             app.Press("NextButton");
@@ -46,14 +46,14 @@ public class GuidePagesTests
 
         app.Engine.Scenes.Load(SceneNames.Guide);
         app.Frames(2);
-        Assert.Equal($"Brookhaven RPTip {count}", Controller(app).tip!.Text);
+        Assert.Equal($"Brookhaven RPTip {count}", GuideRun.Page(app).tip!.Text);
 
         app.Press("PrevButton");
         app.Frames(1);
-        Assert.Equal($"Brookhaven RPTip {count - 1}", Controller(app).tip!.Text);
+        Assert.Equal($"Brookhaven RPTip {count - 1}", GuideRun.Page(app).tip!.Text);
         app.Back();
         app.Frames(1);
-        Assert.Equal($"Brookhaven RPTip {count - 2}", Controller(app).tip!.Text);
+        Assert.Equal($"Brookhaven RPTip {count - 2}", GuideRun.Page(app).tip!.Text);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class GuidePagesTests
     {
         using var app = OpenGuide();
         var scenes = app.Lines("scene").Count();
-        var page = Controller(app);
+        var page = GuideRun.Page(app);
         Assert.False(page.PrevBtn!.Interactable);
 
         page.PrevButton();
@@ -70,7 +70,7 @@ public class GuidePagesTests
 
         Assert.Equal(scenes, app.Lines("scene").Count());
         Assert.Equal(0, RobloxGuideContoller.scenecounterRblx);
-        Assert.Same(page, Controller(app));
+        Assert.Same(page, GuideRun.Page(app));
         Assert.Equal("Brookhaven RPTip 1", page.tip!.Text);
     }
 
@@ -78,7 +78,7 @@ public class GuidePagesTests
     public void The_page_takes_the_stored_theme()
     {
         using var app = OpenGuide();
-        var page = Controller(app);
+        var page = GuideRun.Page(app);
         Assert.Equal("(0.098, 0.398, 0.5, 1)", page.Maincam!.Background.ToString());
         Assert.All(
             new[] { page.top_panel, page.content_panel, page.scroll_bar, page.scroll_handler, page.option1, page.option2 },
@@ -89,8 +89,8 @@ public class GuidePagesTests
     public void The_body_scrolls_inside_the_themed_content_panel()
     {
         using var app = OpenGuide();
-        var page = Controller(app);
-        var scroll = app.Engine.Scenes.Roots.SelectMany(Descendants).Select(o => o.Get<ScrollView>()).OfType<ScrollView>().Single();
+        var page = GuideRun.Page(app);
+        var scroll = app.Engine.Scenes.Roots.SelectMany(GuideRun.Descendants).Select(o => o.Get<ScrollView>()).OfType<ScrollView>().Single();
         Assert.Same(page.scroll_bar!.Object, scroll.Bar);
         Assert.Same(page.scroll_handler!.Object, scroll.Handle);
         Assert.Same(scroll.Content, page.ContentText!.Object.Parent);
@@ -99,12 +99,6 @@ public class GuidePagesTests
     }
 
     private static AppHarness OpenGuide() => GuideRun.Start();
-
-    private static RobloxGuideContoller Controller(AppHarness app) =>
-        app.Engine.Scenes.Roots.SelectMany(Descendants).Select(o => o.Get<RobloxGuideContoller>()).OfType<RobloxGuideContoller>().Single();
-
-    private static IEnumerable<Runtime.Objects.SceneObject> Descendants(Runtime.Objects.SceneObject o) =>
-        o.Children.SelectMany(Descendants).Prepend(o);
 
     private static bool IsInside(Runtime.Objects.SceneObject o, Runtime.Objects.SceneObject ancestor) =>
         o.Parent is { } p && (p == ancestor || IsInside(p, ancestor));

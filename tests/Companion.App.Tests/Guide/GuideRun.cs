@@ -1,4 +1,6 @@
 using Companion.App.Config;
+using Companion.App.Guide;
+using Companion.Runtime.Objects;
 using Companion.Runtime.Storage;
 using Companion.Testing;
 
@@ -19,4 +21,10 @@ internal static class GuideRun
         app.Frames(1);
         return app;
     }
+
+    /// <summary>The guide controller of the page on screen.</summary>
+    public static RobloxGuideContoller Page(AppHarness app) =>
+        app.Engine.Scenes.Roots.SelectMany(Descendants).Select(o => o.Get<RobloxGuideContoller>()).OfType<RobloxGuideContoller>().Single();
+
+    public static IEnumerable<SceneObject> Descendants(SceneObject o) => o.Children.SelectMany(Descendants).Prepend(o);
 }
