@@ -22,14 +22,24 @@ internal sealed class DevicePanel(Engine engine, DeviceConditions device, PanelU
     private readonly Dictionary<double, string> seconds = [];
     private readonly Dictionary<double, string> percents = [];
 
+    private float scroll;
+    private float contentHeight;
+
     /// <summary>The person has switched away from the app (it has lost focus until they come back).</summary>
     public bool LeftApp { get; private set; }
 
-    public void Draw(float x, float height, Vector2 mouse, bool clicked)
+    /// <summary>Draws the panel and applies this frame's clicks; in a window too short for it, the wheel scrolls it.</summary>
+    public void Draw(float x, float height, Vector2 mouse, bool clicked, float wheel)
     {
         Raylib.DrawRectangleRec(new Rectangle(x, 0, WindowLayout.PanelWidth, height), PanelUi.Background);
         Raylib.DrawRectangleRec(new Rectangle(x, 0, 1, height), PanelUi.Divider);
-        ui.Begin(x, WindowLayout.PanelWidth, 8, mouse, clicked);
+        if (wheel != 0 && mouse.X >= x && mouse.X < x + WindowLayout.PanelWidth)
+        {
+            scroll -= wheel * PanelUi.RowHeight;
+        }
+        scroll = Math.Clamp(scroll, 0, Math.Max(0, contentHeight - height));
+        var top = 8 - scroll;
+        ui.Begin(x, WindowLayout.PanelWidth, top, mouse, clicked);
         ui.Heading("Device");
 
         ui.Section("NETWORK");
@@ -61,6 +71,7 @@ internal sealed class DevicePanel(Engine engine, DeviceConditions device, PanelU
             engine.Keys.PressBack();
         }
         ui.Note("F1 hides this panel  ·  F2 event log  ·  Esc is back");
+        contentHeight = ui.Y - top + 8;
     }
 
     private static double Step(double value, int direction) =>

@@ -10,7 +10,7 @@ namespace Companion.Desktop.Window;
 /// The mouse as a finger on the phone screen: a click (press and release on the same button, no
 /// drag) taps it; a vertical drag or the wheel scrolls the scroll view under the pointer.
 /// </summary>
-internal sealed class PhonePointer
+public sealed class PhonePointer
 {
     public const float DragThreshold = 8f;
     public const float WheelUnits = 48f;
@@ -80,4 +80,4 @@ internal sealed class PhonePointer
 }
 
 /// <summary>The left mouse button this frame.</summary>
-internal readonly record struct PointerButtons(bool Pressed, bool Down, bool Released);
+public readonly record struct PointerButtons(bool Pressed, bool Down, bool Released);

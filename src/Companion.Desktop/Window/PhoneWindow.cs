@@ -79,7 +79,7 @@ internal sealed class PhoneWindow : IDisposable
         var height = Raylib.GetScreenHeight();
         if (panelOpen)
         {
-            panel.Draw(WindowLayout.PanelLeft(engine.Screen.Width), height, mouse, buttons.Pressed);
+            panel.Draw(WindowLayout.PanelLeft(engine.Screen.Width), height, mouse, buttons.Pressed, wheel);
         }
         if (logOpen)
         {

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Companion.App;
+using Companion.Desktop.Window;
+using Companion.Runtime;
+using Companion.Runtime.Objects;
+using Companion.Runtime.Scenes;
+using Companion.Runtime.Services;
+using Companion.Runtime.Timing;
+using Companion.Runtime.UI;
+using Companion.Testing;
+
+namespace Companion.Desktop.Tests;
+
+/// <summary>The mouse on the 450 × 800 phone screen (one pixel per unit); window y runs down.</summary>
+public sealed class PhonePointerTests : IDisposable
+{
+    private static readonly PointerButtons Press = new(true, true, false);
+    private static readonly PointerButtons Hold = new(false, true, false);
+    private static readonly PointerButtons Release = new(false, false, true);
+    private static readonly PointerButtons Idle = new(false, false, false);
+
+    private readonly TempFolder folder = new();
+    private readonly Engine engine;
+    private readonly PhonePointer pointer = new();
+    private readonly List<SceneObject> roots = [];
+    private readonly ScrollView view;
+    private readonly Button top;
+    private readonly Button inList;
+    private int topPresses;
+    private int listPresses;
+
+    public PhonePointerTests()
+    {
+        var catalog = SceneCatalog.FromTexts(new Dictionary<string, string>(), new ComponentTypes(CompanionApp.Assembly), folder.Path);
+        engine = new Engine(new EngineOptions
+        {
+            Clock = new VirtualClock(),
+            Scenes = catalog,
+            AppInfo = new AppInfo { Identifier = "test", ProductName = "test", DataFolder = folder.Path, AssetsFolder = folder.Path },
+        });
+        var root = ObjectFactory.Create(engine, "Root");
+        // A button across the top 100 pixels, and a list in the lower half holding a button.
+        top = AddButton(root, "Top", Box(0, 700, 450, 100), () => topPresses++);
+        var list = ObjectFactory.Create(engine, "List", root, Box(0, 0, 450, 400));
+        var content = ObjectFactory.Create(engine, "Content", list);
+        view = list.Add(new ScrollView { Content = content, Overflow = 300 });
+        inList = AddButton(content, "Row", Box(0, 300, 450, 100), () => listPresses++);
+        roots.Add(root);
+    }
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        folder.Dispose();
+    }
+
+    private static Rect Box(float left, float bottom, float width, float height) => new()
+    {
+        AnchorMin = Vector2.Zero,
+        AnchorMax = Vector2.Zero,
+        OffsetMin = new Vector2(left, bottom),
+        OffsetMax = new Vector2(left + width, bottom + height),
+    };
+
+    private Button AddButton(SceneObject parent, string id, Rect rect, Action onPress)
+    {
+        var o = ObjectFactory.Create(engine, id, parent, rect);
+        o.Add(new Image());
+        var b = o.Add(new Button());
+        b.OnClick = [new ClickBinding(b, "Press", onPress)];
+        return b;
+    }
+
+    private void Move(float x, float windowY, PointerButtons buttons, float wheel = 0f) =>
+        pointer.Update(engine, roots, 0, new Vector2(x, windowY), buttons, wheel);
+
+    [Fact]
+    public void A_press_and_release_on_one_button_taps_it_once_and_traces_the_tap()
+    {
+        Move(100, 50, Idle);
+        Assert.Same(top, pointer.Hovered);
+
+        Move(100, 50, Press);
+        Assert.Same(top, pointer.Pressed);
+        Move(102, 52, Release);
+        engine.Step();
+
+        Assert.Equal(1, topPresses);
+        Assert.Null(pointer.Pressed);
+        Assert.Contains(engine.Trace.Recent(), e => e.Kind == "device" && e.Text == "tap Root/Top");
+    }
+
+    [Fact]
+    public void Releasing_away_from_the_pressed_button_taps_nothing()
+    {
+        Move(100, 50, Press);
+        Move(100, 300, Release);
+        engine.Step();
+
+        Assert.Equal(0, topPresses);
+    }
+
+    [Fact]
+    public void Dragging_in_a_list_scrolls_it_instead_of_tapping_the_row_under_the_finger()
+    {
+        Move(100, 450, Press);
+        Assert.Same(inList, pointer.Pressed);
+
+        Move(100, 430, Hold);
+        Move(100, 400, Hold);
+        Move(100, 400, Release);
+        engine.Step();
+
+        Assert.Equal(0, listPresses);
+        Assert.Equal(50f, view.Offset, 3);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_list_under_the_pointer_within_its_range()
+    {
+        Move(100, 100, Idle, wheel: -1);
+        Assert.Equal(0f, view.Offset);
+
+        Move(100, 600, Idle, wheel: -1);
+        Assert.Equal(PhonePointer.WheelUnits, view.Offset);
+
+        for (var i = 0; i < 20; i++)
+        {
+            Move(100, 600, Idle, wheel: -1);
+        }
+        Assert.Equal(300f, view.Offset);
+    }
+}
