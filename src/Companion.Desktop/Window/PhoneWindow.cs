@@ -1,3 +1,4 @@
+using Companion.Device.Android;
 using Companion.Desktop.Hosting;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
@@ -103,7 +104,11 @@ internal sealed class PhoneWindow : IDisposable
                     break;
                 case KeyboardKey.Escape:
                     engine.Trace.Write(Trace.Device, "back key");
-                    engine.Keys.PressBack();
+                    // The share sheet or another app in front takes the back key itself.
+                    if (engine.Services.Find<AndroidDevice>()?.Front.TakeBack() != true)
+                    {
+                        engine.Keys.PressBack();
+                    }
                     break;
             }
         }

@@ -8,12 +8,16 @@ namespace Companion.Device.Android;
 /// <summary>The Android side of the simulated phone: its Java classes on the bridge, its activity, and what it does with intents.</summary>
 public sealed class AndroidDevice
 {
-    private AndroidDevice(HostActivity activity, ActivityStarter starter, DeviceClipboard clipboard)
+    private AndroidDevice(HostActivity activity, ActivityStarter starter, DeviceClipboard clipboard, FrontScreens front)
     {
+        Front = front;
         Activity = activity;
         Starter = starter;
         Clipboard = clipboard;
     }
+
+    /// <summary>The share sheet and other apps while they are in front of the app.</summary>
+    public FrontScreens Front { get; }
 
     public HostActivity Activity { get; }
     public ActivityStarter Starter { get; }
@@ -37,7 +41,7 @@ public sealed class AndroidDevice
         bridge.Register(new UriClass());
         bridge.Register(new PlayerClass(activity));
         engine.AppInfo.UriOpener = uri => OpenUri(starter, uri);
-        var device = new AndroidDevice(activity, starter, clipboard);
+        var device = new AndroidDevice(activity, starter, clipboard, front);
         engine.Services.Add(device);
         return device;
     }

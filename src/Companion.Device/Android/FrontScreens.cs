@@ -28,6 +28,17 @@ public sealed class FrontScreens(Engine engine, DeviceAnswers answers)
         }
     }
 
+    /// <summary>The back key, while one of these screens is in front: it closes the topmost (as its own back would) and is not the app's.</summary>
+    public bool TakeBack()
+    {
+        if (up.Count == 0)
+        {
+            return false;
+        }
+        Close(up[^1].Root);
+        return true;
+    }
+
     public void Close(SceneObject root)
     {
         var i = up.FindIndex(s => ReferenceEquals(s.Root, root));

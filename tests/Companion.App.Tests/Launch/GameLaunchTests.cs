@@ -25,6 +25,22 @@ public class GameLaunchTests
     }
 
     [Fact]
+    public void The_back_key_while_the_client_is_in_front_returns_to_the_final_screen_not_past_it()
+    {
+        using var app = FinalScene.Open(FinalScene.NoAds());
+        app.Final().Play();
+        app.Press("YesRunRoblox");
+        Assert.Equal("Game client", app.Engine.Overlays.Blocking);
+
+        Assert.True(app.Engine.Services.Get<Device.Android.AndroidDevice>().Front.TakeBack());
+        app.Frames(2);
+        Assert.Null(app.Engine.Overlays.Blocking);
+        Assert.True(app.Engine.Input.HasFocus);
+        Assert.Equal(FinalScene.Name, app.Scene);
+        Assert.False(app.Engine.Services.Get<Device.Android.AndroidDevice>().Front.TakeBack());
+    }
+
+    [Fact]
     public void Yes_without_the_client_starts_nothing_and_shows_nothing()
     {
         using var app = FinalScene.Open(FinalScene.NoAds(("ClientInstalled", "false")));
