@@ -26,7 +26,8 @@ public sealed class AppHarness : IDisposable
         var all = new Dictionary<string, string?>
         {
             ["TimeServiceUrl"] = LoopbackServer.RefusedUrl(),
-            ["ProbeUrl"] = LoopbackServer.RefusedUrl(),
+            // Online unless a test says otherwise: screens that probe the connection stay where they are.
+            ["ProbeUrl"] = LoopbackServer.ReachableUrl,
             ["RandomSeed"] = "1",
             // Tests of the permission dialog set "Ask"; the others start past it.
             ["NotificationPermission"] = "Allowed",

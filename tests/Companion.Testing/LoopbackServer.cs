@@ -70,6 +70,11 @@ public sealed class LoopbackServer : IDisposable
         }
     }
 
+    private static readonly Lazy<LoopbackServer> Reachable = new(() => new LoopbackServer(Reply.Text("<!doctype html><title>ok</title>")));
+
+    /// <summary>A page that always answers 200, shared by the whole test process.</summary>
+    public static string ReachableUrl => Reachable.Value.Url();
+
     /// <summary>An address on which nothing listens: connections are refused.</summary>
     public static string RefusedUrl()
     {

@@ -1,14 +1,11 @@
-using Companion.App.Startup;
+using Companion.App.Config;
 using Companion.App.Tests.Launch;
-using Companion.Runtime.Objects;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Startup;
 
 public class CheckConnectionTests
 {
-    private const string Here = "Mods";
-
     public static TheoryData<int> FailingStatuses => new() { 404, 503 };
 
     [Theory]
@@ -16,9 +13,9 @@ public class CheckConnectionTests
     public void An_error_status_from_the_probe_page_shows_the_no_internet_screen(int status)
     {
         using var server = new LoopbackServer(Reply.WithStatus(status));
-        using var app = Probing(server.Url("/probe"));
+        using var app = FinalScene.Open(Probing(server.Url("/probe")));
 
-        app.WaitUntil(() => app.Scene == "NoInternet", maxSeconds: 5);
+        app.WaitUntil(() => app.Scene == SceneNames.NoInternet, maxSeconds: 5);
 
         Assert.Equal(["/probe"], server.Requests);
         Assert.Equal(0, app.Engine.Web.InFlightCount);
@@ -27,9 +24,9 @@ public class CheckConnectionTests
     [Fact]
     public void A_refused_connection_shows_the_no_internet_screen()
     {
-        using var app = Probing(LoopbackServer.RefusedUrl());
+        using var app = FinalScene.Open(Probing(LoopbackServer.RefusedUrl()));
 
-        app.WaitUntil(() => app.Scene == "NoInternet", maxSeconds: 5);
+        app.WaitUntil(() => app.Scene == SceneNames.NoInternet, maxSeconds: 5);
     }
 
     [Fact]
@@ -37,7 +34,7 @@ public class CheckConnectionTests
     {
         using var gate = new ManualResetEventSlim(false);
         using var server = new LoopbackServer(Reply.Text("<html>ok</html>") with { Gate = gate });
-        using var app = Probing(server.Url());
+        using var app = FinalScene.Open(Probing(server.Url()));
 
         var frames = app.Engine.FrameCount;
         app.Wait(5);
@@ -48,16 +45,34 @@ public class CheckConnectionTests
         app.SettleWeb();
         app.Frames(2);
 
-        Assert.Equal(Here, app.Scene);
+        Assert.Equal(FinalScene.Name, app.Scene);
         Assert.Equal(0, app.Engine.Web.InFlightCount);
-        Assert.Equal(Here, app.Lines("scene").Last());
+        Assert.Equal(FinalScene.Name, app.Lines("scene").Last());
+    }
+
+    [Fact]
+    public void Leaving_the_screen_while_the_probe_waits_releases_the_request_and_loads_nothing()
+    {
+        using var server = new LoopbackServer(new Reply { Never = true });
+        using var app = FinalScene.Open(Probing(server.Url()));
+        app.Frames(2);
+        Assert.Equal(1, app.Engine.Web.InFlightCount);
+
+        app.Press("PrevFunction");
+        app.SettleWeb();
+        app.Frames(2);
+
+        Assert.Equal(0, app.Engine.Web.InFlightCount);
+        Assert.Equal(SceneNames.Guide, app.Scene);
+        Assert.DoesNotContain(SceneNames.NoInternet, app.Lines("scene"));
     }
 
     [Fact]
     public void The_no_internet_button_quits_with_exit_code_zero()
     {
         using var app = new AppHarness();
-        ModsScreen.Open(app, "NoInternet");
+        app.Engine.Scenes.Load(SceneNames.NoInternet);
+        app.Frames(2);
 
         app.Press("TryAgainButton");
 
@@ -65,15 +80,5 @@ public class CheckConnectionTests
         Assert.Equal(0, app.Engine.AppInfo.ExitCode);
     }
 
-    // The probe works on whatever screen holds it; here, on a device-layer object above a screen that never moves on by itself.
-    private static AppHarness Probing(string probeUrl)
-    {
-        var app = new AppHarness(new Dictionary<string, string?> { ["ProbeUrl"] = probeUrl });
-        ModsScreen.Open(app, Here);
-        var host = ObjectFactory.Create(app.Engine, "ProbeHost");
-        host.Add(new CheckConnection());
-        app.Engine.Overlays.Show(host, "probe", blocksInput: false);
-        app.Frames(1);
-        return app;
-    }
+    private static Dictionary<string, string?> Probing(string probeUrl) => FinalScene.NoAds(("ProbeUrl", probeUrl));
 }
