@@ -41,11 +41,15 @@ public sealed class Engine : IDisposable
     private readonly List<SceneObject> walk = [];
     private Component[] buffer = [];
     private int liveVersion = -1;
+
+    // Made once: a lambda in Step would allocate every frame.
+    private readonly Action<Exception> drainError;
     private bool inFrame;
 
     public Engine(EngineOptions options)
     {
         Clock = options.Clock;
+        drainError = ex => Log!.Exception(ex, "main-thread queue");
         AppInfo = options.AppInfo;
         Trace = new Trace(() => Clock.Now);
         Log = new Log(Trace);
@@ -101,7 +105,7 @@ public sealed class Engine : IDisposable
         Clock.Advance();
         inFrame = true;
         Background.WaitIdle();
-        MainThread.Drain(ex => Log.Exception(ex, "main-thread queue"));
+        MainThread.Drain(drainError);
 
         Keys.BeginFrame();
         Input.Serve();

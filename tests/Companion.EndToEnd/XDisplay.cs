@@ -27,7 +27,8 @@ public static class XDisplay
         }
         for (var n = 140; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+            // A display is taken while its lock file names a live server; killed servers leave stale files behind.
+            if (IsTaken(n))
             {
                 continue;
             }
@@ -40,6 +41,25 @@ public static class XDisplay
             return $":{n}";
         }
         return null;
+    }
+
+    private static bool IsTaken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return false;
+        }
+        try
+        {
+            var pid = int.Parse(File.ReadAllText(lockFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (Exception ex) when (ex is FormatException or ArgumentException or IOException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static void Stop()

@@ -116,6 +116,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_scene_whose_component_throws_while_being_built_leaves_the_current_scene_and_is_logged()
+    {
+        var scenes = new Dictionary<string, string>
+        {
+            ["Start"] = Support.Scenes.One("S"),
+            ["Bad"] = """{ "objects": [ { "id": "F", "components": [ { "type": "Fussy", "Level": 3 } ] } ] }""",
+        };
+        using var rig = new Rig(scenes);
+
+        rig.Engine.Scenes.Load("Bad");
+        rig.Frames(2);
+
+        Assert.Equal("Start", rig.Engine.Scenes.ActiveName);
+        Assert.Equal(["Start"], rig.Lines("scene"));
+        Assert.Contains(rig.Lines("log"), l => l.Contains("level 3 is not allowed", StringComparison.Ordinal) && l.Contains("'Bad'", StringComparison.Ordinal));
+        Assert.NotEmpty(rig.Engine.Scenes.Roots);
+    }
+
+    [Fact]
     public void Focus_changes_reach_live_components_once_per_change()
     {
         using var rig = new Rig(Support.Scenes.Tree);

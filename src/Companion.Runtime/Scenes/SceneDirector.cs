@@ -52,6 +52,18 @@ public sealed class SceneDirector
             engine.Log.Write($"Scene '{name}' couldn't be loaded because it is not in the build");
             return;
         }
+        // Built before the old scene goes: no hook runs while building, and a component whose
+        // constructor or setter throws leaves the current scene on screen instead of an empty one.
+        List<SceneObject> created;
+        try
+        {
+            created = SceneBuilder.Instantiate(engine, template);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            engine.Log.Exception(ex, $"building scene '{name}' from {template.File}");
+            return;
+        }
         foreach (var old in roots.ToArray())
         {
             engine.Lifecycle.DestroyNow(old);
@@ -59,7 +71,6 @@ public sealed class SceneDirector
         roots.Clear();
         ActiveName = name;
         engine.Trace.Write(Trace.Scene, name);
-        var created = SceneBuilder.Instantiate(engine, template);
         roots.AddRange(created);
         engine.Lifecycle.Awaken(created);
     }

@@ -52,7 +52,7 @@ internal sealed class MemberValue(MemberInfo member, Value value)
         }
         else
         {
-            ((PropertyInfo)Member).SetValue(component, v);
+            ((PropertyInfo)Member).SetValue(component, v, BindingFlags.DoNotWrapExceptions, null, null, null);
         }
     }
 }

@@ -48,3 +48,13 @@ public sealed class Holder : Component
     public string Title = "";
     public float[] Weights = [];
 }
+
+/// <summary>A component whose setter throws, as app code can.</summary>
+public sealed class Fussy : Component
+{
+    public int Level
+    {
+        get => 0;
+        set => throw new InvalidOperationException($"level {value} is not allowed");
+    }
+}
