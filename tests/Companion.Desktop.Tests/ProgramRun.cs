@@ -8,7 +8,7 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
 {
     public IReadOnlyList<string> OutputLines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
-    /// <summary>Runs the program with the web endpoints on a refused loopback port (no outside network) and a fixed seed.</summary>
+    /// <summary>Runs the program with the web endpoints on a refused loopback port (no outside network) and a fixed seed, unless the arguments say otherwise.</summary>
     public static ProgramRun Start(params string[] args) => Start(new Dictionary<string, string>(), args);
 
     public static ProgramRun Start(IReadOnlyDictionary<string, string> environment, params string[] args)
@@ -24,7 +24,8 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
             info.Environment[k] = v;
         }
         var refused = LoopbackServer.RefusedUrl();
-        foreach (var a in args.Concat([$"--TimeServiceUrl={refused}", $"--ProbeUrl={refused}", "--RandomSeed=1"]))
+        // Settings given later win, so a test may point the endpoints elsewhere.
+        foreach (var a in new[] { $"--TimeServiceUrl={refused}", $"--ProbeUrl={refused}", "--RandomSeed=1" }.Concat(args))
         {
             info.ArgumentList.Add(a);
         }

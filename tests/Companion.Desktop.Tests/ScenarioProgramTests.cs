@@ -62,18 +62,26 @@ public class ScenarioProgramTests
     }
 
     [Fact]
-    public void A_fresh_run_makes_its_own_folder_under_the_temporary_folder_and_removes_it()
+    public void A_fresh_run_is_a_first_start_in_a_folder_of_its_own_and_a_given_data_folder_is_used_again()
     {
         using var folder = new TempFolder();
-        var script = folder.File("script.txt");
-        File.WriteAllText(script, "wait 1\n");
-        var data = Directory.CreateDirectory(folder.File("data")).FullName;
+        var data = folder.File("data");
         var temp = Directory.CreateDirectory(folder.File("tmp")).FullName;
+        var consent = folder.File("consent.txt");
+        File.WriteAllText(consent, "wait 1\nprompt allow\nwait 13\npress Gdprok\nwait 1\n");
+        var look = folder.File("look.txt");
+        File.WriteAllText(look, "wait 14\n");
 
-        var run = ProgramRun.Start(new Dictionary<string, string> { ["TMPDIR"] = temp }, "--script", script, "--fresh", $"--DataFolder={data}");
+        Assert.Equal(0, ProgramRun.Start("--script", consent, $"--DataFolder={data}").ExitCode);
+        var stored = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
 
-        Assert.Equal(0, run.ExitCode);
-        Assert.Empty(Directory.EnumerateFileSystemEntries(data));
+        var fresh = ProgramRun.Start(new Dictionary<string, string> { ["TMPDIR"] = temp }, "--script", look, "--fresh", $"--DataFolder={data}");
+        Assert.Contains("13.000 scene GdprUpdated", fresh.OutputLines);
         Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
+        Assert.Equal(stored, File.ReadAllBytes(Path.Combine(data, "prefs.json")));
+
+        var again = ProgramRun.Start("--script", look, $"--DataFolder={data}");
+        Assert.DoesNotContain(again.OutputLines, l => l.EndsWith(" scene GdprUpdated", StringComparison.Ordinal));
+        Assert.Contains(again.OutputLines, l => l.EndsWith(" scene RobloxGuide0", StringComparison.Ordinal));
     }
 }

@@ -1,0 +1,74 @@
+using Companion.Testing;
+
+namespace Companion.Desktop.Tests;
+
+/// <summary>
+/// The scripts in examples/ run through the real program, against a loopback time service and probe:
+/// each prints its story in order, and the same run twice gives the same trace.
+/// </summary>
+public sealed class ExampleTests : IDisposable
+{
+    private readonly LoopbackServer web = new(path => path.StartsWith("/today", StringComparison.Ordinal)
+        ? Reply.Text("2026-12-15 09:30:00 UTC")
+        : Reply.Text("<html>ok</html>"));
+
+    private readonly TempFolder folder = new();
+
+    [Fact]
+    public void A_later_run_without_ads_takes_the_13_second_fallback_to_the_guide_and_launches_without_an_ad()
+    {
+        var data = folder.File("data");
+        GiveConsentIn(data);
+
+        var trace = Run("no-ads.txt", $"--DataFolder={data}");
+
+        var route = TraceOrder.AssertInOrder(trace,
+            "scene Start",
+            "device InterstitialFill=Never",
+            "scene RobloxGuide0",
+            "scene Final",
+            "device tap Canvas/SafeRoot/ContentPanel/Play",
+            "device tap ConsentWindow/ConsentCard/Yes",
+            "intent start action=android.intent.action.VIEW");
+        Assert.Equal(13.0, TraceOrder.Time(route[2]));
+        Assert.Equal(12, trace.Count(l => l.EndsWith(" scene RobloxGuide0", StringComparison.Ordinal)));
+        Assert.DoesNotContain(trace, l => l.EndsWith(" scene GdprUpdated", StringComparison.Ordinal));
+        Assert.Contains("robloxmobile://placeID=", route[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_later_run_twice_on_the_same_start_gives_the_same_trace()
+    {
+        string[] runs = ["one", "two"];
+        var traces = runs.Select(name =>
+        {
+            var data = folder.File(name);
+            GiveConsentIn(data);
+            return Run("no-ads.txt", $"--DataFolder={data}");
+        }).ToList();
+        Assert.Equal(traces[0], traces[1]);
+    }
+
+    /// <summary>An earlier run in <paramref name="data"/> that allowed notifications and accepted on the consent screen.</summary>
+    private void GiveConsentIn(string data)
+    {
+        var script = folder.File("consent.txt");
+        File.WriteAllText(script, "wait 1\nprompt allow\nwait 13\npress Gdprok\nwait 1\n");
+        var run = ProgramRun.Start("--script", script, $"--DataFolder={data}", $"--TimeServiceUrl={web.Url("/today")}", $"--ProbeUrl={web.Url("/")}");
+        Assert.True(run.ExitCode == 0, run.Error);
+    }
+
+    private IReadOnlyList<string> Run(string example, params string[] args)
+    {
+        var script = Path.Combine(AppContext.BaseDirectory, "examples", example);
+        var run = ProgramRun.Start([.. args, "--script", script, $"--TimeServiceUrl={web.Url("/today")}", $"--ProbeUrl={web.Url("/")}"]);
+        Assert.True(run.ExitCode == 0, $"{example} exited with {run.ExitCode}: {run.Error}");
+        return run.OutputLines;
+    }
+
+    public void Dispose()
+    {
+        web.Dispose();
+        folder.Dispose();
+    }
+}
