@@ -15,6 +15,27 @@ public sealed class ExampleTests : IDisposable
     private readonly TempFolder folder = new();
 
     [Fact]
+    public void The_first_run_goes_from_the_loading_screen_through_consent_the_guide_and_an_ad_to_the_client()
+    {
+        var trace = Run("first-run.txt", "--fresh");
+
+        var story = TraceOrder.AssertInOrder(trace,
+            "scene Start",
+            "scene GdprUpdated",
+            "device tap ConsentCanvas/Accept",
+            "prefs GDPRKEYBEN=1",
+            "scene RobloxGuide0",
+            "scene Final",
+            "device tap Canvas/SafeRoot/ContentPanel/Play",
+            "ads show rewarded",
+            "ads event rewarded received reward",
+            "device tap ConsentWindow/ConsentCard/Yes",
+            "intent start action=android.intent.action.VIEW");
+        Assert.Equal(12, trace.Count(l => l.EndsWith(" scene RobloxGuide0", StringComparison.Ordinal)));
+        Assert.Contains("class=com.roblox.client/com.roblox.client.ActivityProtocolLaunch data=robloxmobile://placeID=", story[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_later_run_without_ads_takes_the_13_second_fallback_to_the_guide_and_launches_without_an_ad()
     {
         var data = folder.File("data");
@@ -33,8 +54,13 @@ public sealed class ExampleTests : IDisposable
         Assert.Equal(13.0, TraceOrder.Time(route[2]));
         Assert.Equal(12, trace.Count(l => l.EndsWith(" scene RobloxGuide0", StringComparison.Ordinal)));
         Assert.DoesNotContain(trace, l => l.EndsWith(" scene GdprUpdated", StringComparison.Ordinal));
+        Assert.DoesNotContain(trace, l => l.Contains(" ads show ", StringComparison.Ordinal));
         Assert.Contains("robloxmobile://placeID=", route[^1], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_first_run_twice_gives_the_same_trace() =>
+        Assert.Equal(Run("first-run.txt", "--fresh"), Run("first-run.txt", "--fresh"));
 
     [Fact]
     public void The_later_run_twice_on_the_same_start_gives_the_same_trace()
@@ -49,14 +75,8 @@ public sealed class ExampleTests : IDisposable
         Assert.Equal(traces[0], traces[1]);
     }
 
-    /// <summary>An earlier run in <paramref name="data"/> that allowed notifications and accepted on the consent screen.</summary>
-    private void GiveConsentIn(string data)
-    {
-        var script = folder.File("consent.txt");
-        File.WriteAllText(script, "wait 1\nprompt allow\nwait 13\npress Gdprok\nwait 1\n");
-        var run = ProgramRun.Start("--script", script, $"--DataFolder={data}", $"--TimeServiceUrl={web.Url("/today")}", $"--ProbeUrl={web.Url("/")}");
-        Assert.True(run.ExitCode == 0, run.Error);
-    }
+    /// <summary>The first-run example in <paramref name="data"/>: notifications allowed, consent given.</summary>
+    private void GiveConsentIn(string data) => Run("first-run.txt", $"--DataFolder={data}");
 
     private IReadOnlyList<string> Run(string example, params string[] args)
     {

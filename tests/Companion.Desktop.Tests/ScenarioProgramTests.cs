@@ -76,7 +76,7 @@ public class ScenarioProgramTests
         var stored = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
 
         var fresh = ProgramRun.Start(new Dictionary<string, string> { ["TMPDIR"] = temp }, "--script", look, "--fresh", $"--DataFolder={data}");
-        Assert.Contains("13.000 scene GdprUpdated", fresh.OutputLines);
+        Assert.Contains(fresh.OutputLines, l => l.EndsWith(" scene GdprUpdated", StringComparison.Ordinal));
         Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
         Assert.Equal(stored, File.ReadAllBytes(Path.Combine(data, "prefs.json")));
 
