@@ -16,6 +16,10 @@ public sealed class SlidingBar : Component
 
     protected override void OnFrame()
     {
+        if (Period <= 0f)
+        {
+            return;
+        }
         var rect = Object.Rect;
         var phase = (float)(Engine.Clock.Now % Period / Period);
         var left = (phase * (1f + Width)) - Width;
