@@ -25,27 +25,45 @@ public class ConsentTests
         Assert.Equal("(0.1569, 0.6369, 0.8, 1)", Find(app, "ConsentPanel").Get<Image>()!.Color.ToString());
     }
 
-    [Fact]
-    public void Accept_stores_consent_and_asks_for_the_guide_and_the_next_start_goes_straight_to_the_guide()
+    [Theory]
+    [InlineData("Always")]
+    [InlineData("Never")]
+    public void Accept_stores_consent_asks_for_an_interstitial_and_the_guide_and_the_next_start_goes_to_the_guide(string interstitialFill)
     {
+        var filled = interstitialFill == "Always";
+        var settings = new Dictionary<string, string?> { ["InterstitialFill"] = interstitialFill, ["NotificationPermission"] = "Ask" };
         using var folder = new TempFolder();
-        using (var first = new AppHarness(new Dictionary<string, string?>(NoAds) { ["NotificationPermission"] = "Ask" }, folder.Path))
+        using (var first = new AppHarness(settings, folder.Path))
         {
             StartupRun.WaitForRoute(first);
             Assert.True(first.Session.Answers.Give(PermissionPrompt.AllowPhrase));
             first.Frames(1);
 
             first.Press(nameof(GdprUpdated.Gdprok));
+            var accepted = first.Now;
+            first.Wait(1);
 
             Assert.Contains("GDPRKEYBEN=1", first.Lines("prefs"));
-            Assert.Equal(first.Now, StartupRun.GuideRequestedAt(first));
+            Assert.Equal(accepted, StartupRun.GuideRequestedAt(first));
+            Assert.Equal(filled, StartupRun.InterstitialShownAt(first) is { } shown && shown > accepted);
         }
 
-        using var next = new AppHarness(NoAds, folder.Path);
+        using var next = new AppHarness(settings, folder.Path);
         StartupRun.WaitForRoute(next);
-        Assert.NotNull(StartupRun.GuideRequestedAt(next));
+        var routed = StartupRun.GuideRequestedAt(next)!.Value;
+        next.Wait(1);
         Assert.Null(StartupRun.SceneLoadedAt(next, SceneNames.Consent));
         Assert.Empty(next.Lines("prefs"));
+        if (filled)
+        {
+            Assert.True(routed < Loading.FallbackSeconds, $"routed at {routed} s");
+            Assert.NotNull(StartupRun.InterstitialShownAt(next));
+        }
+        else
+        {
+            Assert.InRange(routed, 13.0, 13.02);
+            Assert.Null(StartupRun.InterstitialShownAt(next));
+        }
     }
 
     private static SceneObject Find(AppHarness app, string id) =>

@@ -23,7 +23,16 @@ internal static class StartupRun
         .Select(e => (double?)e.Time)
         .FirstOrDefault();
 
+    public static double? InterstitialLoadedAt(AppHarness app) => FirstAds(app, "event interstitial loaded ");
+
+    public static double? InterstitialShownAt(AppHarness app) => FirstAds(app, "show interstitial ");
+
     /// <summary>Steps until the loading screen has routed to the consent screen or the guide.</summary>
     public static void WaitForRoute(AppHarness app, double maxSeconds = 20) =>
         app.WaitUntil(() => SceneLoadedAt(app, SceneNames.Consent) is not null || GuideRequestedAt(app) is not null, maxSeconds);
+
+    private static double? FirstAds(AppHarness app, string prefix) => app.Trace
+        .Where(e => e.Kind == "ads" && e.Text.StartsWith(prefix, StringComparison.Ordinal))
+        .Select(e => (double?)e.Time)
+        .FirstOrDefault();
 }
