@@ -36,10 +36,12 @@ public class CheckConnectionTests
         using var server = new LoopbackServer(Reply.Text("<html>ok</html>") with { Gate = gate });
         using var app = FinalScene.Open(Probing(server.Url()));
 
+        app.Frames(1);
+        Assert.True(SpinWait.SpinUntil(() => server.Requests.Count == 1, TimeSpan.FromSeconds(5)));
         var frames = app.Engine.FrameCount;
         app.Wait(5);
         Assert.Equal(frames + 300, app.Engine.FrameCount);
-        Assert.Equal(1, app.Engine.Web.InFlightCount);
+        Assert.Equal(FinalScene.Name, app.Scene);
 
         gate.Set();
         app.SettleWeb();
@@ -55,8 +57,8 @@ public class CheckConnectionTests
     {
         using var server = new LoopbackServer(new Reply { Never = true });
         using var app = FinalScene.Open(Probing(server.Url()));
-        app.Frames(2);
-        Assert.Equal(1, app.Engine.Web.InFlightCount);
+        app.Frames(1);
+        Assert.True(SpinWait.SpinUntil(() => server.Requests.Count == 1, TimeSpan.FromSeconds(5)));
 
         app.Press("PrevFunction");
         app.SettleWeb();
