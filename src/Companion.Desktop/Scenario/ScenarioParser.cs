@@ -15,11 +15,11 @@ public static class ScenarioParser
     public const double MaxSeconds = 3600;
     public const int FramesPerSecond = 60;
 
-    /// <summary>Phrases that answer what the device shows, as its screens offer them.</summary>
+    /// <summary>Phrases that answer what the device shows, spelled as its screens offer them.</summary>
     public static readonly IReadOnlyList<string> Answers =
-        ["ad watch", "ad close", "share pick", "share cancel", "client back", "store back", "prompt allow", "prompt deny"];
+        ["ad watch", "ad close", "share pick", "share cancel", "client back", "store back", "browser back", "prompt allow", "prompt deny"];
 
-    private const string StepList = "wait, frames, press, click, back, focus, set, ad, share, client, store, prompt";
+    private const string StepList = "wait, frames, press, click, back, focus, set, ad, share, client, store, browser, prompt";
 
     /// <summary>Parses the whole script; throws <see cref="ScenarioException"/> at the first bad line.</summary>
     public static IReadOnlyList<ScenarioStep> Parse(string script)
@@ -90,7 +90,7 @@ public static class ScenarioParser
             case "set":
                 Arity(2, "set NAME VALUE");
                 return ParseSet(line, text, words[1], words[2], check);
-            case "ad" or "share" or "client" or "store" or "prompt":
+            case "ad" or "share" or "client" or "store" or "browser" or "prompt":
                 var phrase = string.Join(' ', words);
                 return Answers.Contains(phrase)
                     ? new AnswerStep(line, text, phrase)
