@@ -13,7 +13,7 @@ public sealed class Toast(DeviceUi ui)
     public const string OverlayName = "toast";
     public const double Seconds = 2.0;
 
-    private static readonly Color Pill = new(0.20f, 0.20f, 0.22f, 0.94f);
+    private static readonly Color Pill = new(0.20f, 0.20f, 0.22f, 1f);
 
     private SceneObject? current;
 
