@@ -30,6 +30,7 @@ public partial class ProgramTests
     [InlineData("--frames 0", "companion: --frames needs a positive whole number, not \"0\"")]
     [InlineData("--frames ten", "companion: --frames needs a positive whole number, not \"ten\"")]
     [InlineData("--script run.txt --frames 60", "companion: --frames and --script do not go together: the script says how long to run")]
+    [InlineData("--script run.txt --trace ./run.txt", "companion: --trace ./run.txt would overwrite the script")]
     public void A_command_line_it_cannot_understand_exits_2_with_a_message(string args, string message)
     {
         var run = ProgramRun.Start(args.Split(' '));

@@ -110,6 +110,21 @@ public class ScenarioPlayerTests
         Assert.Equal("ad watch: the device asks for one of: share cancel, share pick", ex.Reason);
     }
 
+    [Fact]
+    public void Once_the_app_quits_a_further_step_has_nothing_to_play_against_and_the_exit_code_is_the_apps()
+    {
+        using var app = new AppHarness();
+        var quit = AppButton(app, "Quit", "Quit", null, []);
+        quit.OnClick = [new ClickBinding(quit, "Quit", () => app.Engine.AppInfo.Quit(4))];
+        Play(app, "press Quit");
+
+        var ex = Assert.Throws<ScenarioException>(() => Play(app, "# after\nwait 5"));
+        Assert.Equal(2, ex.Line);
+        Assert.Equal(1, app.Engine.FrameCount);
+        Assert.Equal("the app has quit; nothing is left to play this against", ex.Reason);
+        Assert.Equal(4, ScenarioCommand.Play(app.Session, [], "run.txt", TextWriter.Null));
+    }
+
     private static void Play(AppHarness app, string script) => new ScenarioPlayer(app.Session).Play(ScenarioParser.Parse(script));
 
     /// <summary>A button on the ad manager's object, which outlives scenes: the start scene has no buttons of its own.</summary>

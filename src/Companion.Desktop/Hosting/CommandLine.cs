@@ -20,8 +20,8 @@ public sealed record CommandLine
           --headless          run without a window, on a virtual clock
           --frames N          stop after N frames (window or headless)
           --trace FILE        write the trace to FILE
-          --script FILE       play a scenario script headless (see README)
-          --fresh             use a new, empty temporary data folder
+          --script FILE       play a scenario script headless; trace to --trace or standard output (see README)
+          --fresh             use a new, empty temporary data folder, removed at exit
           --help              show this help
 
         Settings (appsettings.json, environment COMPANION_Key, or --Key=Value):
@@ -70,6 +70,10 @@ public sealed record CommandLine
         {
             throw new ArgumentException("--frames and --script do not go together: the script says how long to run");
         }
+        if (result.ScriptPath is { } script && result.TracePath is { } trace && SamePath(script, trace))
+        {
+            throw new ArgumentException($"--trace {trace} would overwrite the script");
+        }
         return result with { SettingArgs = settings };
     }
 
@@ -77,6 +81,18 @@ public sealed record CommandLine
     {
         settings.Add(arg);
         return result;
+    }
+
+    private static bool SamePath(string a, string b)
+    {
+        try
+        {
+            return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
     }
 
     private static long ParseFrames(string text) =>
