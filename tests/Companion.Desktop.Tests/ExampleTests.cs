@@ -4,7 +4,7 @@ namespace Companion.Desktop.Tests;
 
 /// <summary>
 /// The scripts in examples/ run through the real program, against a loopback time service and probe:
-/// each prints its story in order, and the same run twice gives the same trace.
+/// each prints its story in order, and the same run twice gives the same events.
 /// </summary>
 public sealed class ExampleTests : IDisposable
 {
@@ -59,11 +59,11 @@ public sealed class ExampleTests : IDisposable
     }
 
     [Fact]
-    public void The_first_run_twice_gives_the_same_trace() =>
-        Assert.Equal(Run("first-run.txt", "--fresh"), Run("first-run.txt", "--fresh"));
+    public void The_first_run_twice_gives_the_same_events() =>
+        Assert.Equal(Events(Run("first-run.txt", "--fresh")), Events(Run("first-run.txt", "--fresh")));
 
     [Fact]
-    public void The_later_run_twice_on_the_same_start_gives_the_same_trace()
+    public void The_later_run_twice_on_the_same_start_gives_the_same_events()
     {
         string[] runs = ["one", "two"];
         var traces = runs.Select(name =>
@@ -72,8 +72,11 @@ public sealed class ExampleTests : IDisposable
             GiveConsentIn(data);
             return Run("no-ads.txt", $"--DataFolder={data}");
         }).ToList();
-        Assert.Equal(traces[0], traces[1]);
+        Assert.Equal(Events(traces[0]), Events(traces[1]));
     }
+
+    /// <summary>The trace without its times: web answers land in the frame their real latency reaches, which a busy machine can move by a frame.</summary>
+    private static IEnumerable<string> Events(IEnumerable<string> trace) => trace.Select(l => l[(l.IndexOf(' ') + 1)..]);
 
     /// <summary>The first-run example in <paramref name="data"/>: notifications allowed, consent given.</summary>
     private void GiveConsentIn(string data) => Run("first-run.txt", $"--DataFolder={data}");

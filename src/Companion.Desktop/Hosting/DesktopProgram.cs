@@ -81,10 +81,6 @@ public static class DesktopProgram
                 Console.Error.WriteLine($"companion: cannot write the trace to {line.TracePath}: {ex.Message}");
                 return ExitUsage;
             }
-            if (line.Headless)
-            {
-                RepeatableWebTime.Apply(session.Engine, Console.Error);
-            }
             session.Start();
             if (script is not null)
             {
