@@ -146,10 +146,11 @@ public sealed class Loading : Component
 
     private string PickColor()
     {
-        var i = Random.Range(0, PickedColors);
-        return i < hexcolors.Count
-            ? hexcolors[i]
-            : throw new InvalidOperationException($"Loading on {Object.Path}: hexcolors holds {hexcolors.Count} colours, it needs at least {PickedColors}");
+        if (hexcolors.Count < PickedColors)
+        {
+            throw new InvalidOperationException($"Loading on {Object.Path}: hexcolors holds {hexcolors.Count} colours, it needs at least {PickedColors}");
+        }
+        return hexcolors[Random.Range(0, PickedColors)];
     }
 
     // Notifications carry nothing the app acts on; opening one just brings the app to the front.

@@ -66,6 +66,23 @@ public class ConsentTests
         }
     }
 
+    [Fact]
+    public void A_consent_screen_without_its_references_paints_nothing_and_still_accepts()
+    {
+        using var app = new AppHarness();
+        app.Frames(1);
+        var root = ObjectFactory.Create(app.Engine, "BareConsent");
+        var consent = root.Add(new GdprUpdated());
+
+        app.Engine.Overlays.Show(root, "bare consent", blocksInput: false);
+        consent.Gdprok();
+        app.Frames(1);
+
+        Assert.DoesNotContain(app.Lines("log"), l => l.Contains("GdprUpdated", StringComparison.Ordinal));
+        Assert.Contains("GDPRKEYBEN=1", app.Lines("prefs"));
+        Assert.Equal(app.Now, StartupRun.GuideRequestedAt(app));
+    }
+
     private static SceneObject Find(AppHarness app, string id) =>
         app.Engine.Scenes.Roots.Select(r => r.Id == id ? r : r.FindDescendant(id)).First(o => o is not null)!;
 }
