@@ -19,10 +19,8 @@ public sealed class PushService(Engine engine, DeviceUi ui, DeviceAnswers answer
     private const string Allowed = "allowed";
     private const string Denied = "denied";
 
+    // Everyone who asked while the dialog is up gets its one answer.
     private readonly List<Action<bool>> waiting = [];
-
-    /// <summary>True while the permission dialog is up.</summary>
-    public bool IsAsking => waiting.Count > 0;
 
     public void BeginSetup(string appId, string? senderProjectNumber) =>
         Record($"begin setup app id \"{appId}\" sender project {senderProjectNumber ?? "none"}");
