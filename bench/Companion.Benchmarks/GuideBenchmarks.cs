@@ -29,8 +29,11 @@ public class GuideBenchmarks
         {
             session.Engine.Step();
         }
+        // An idle guide page: the notification prompt answered and the first interstitial closed.
         for (var i = 0; i < 120; i++)
         {
+            session.Answers.Give("prompt allow");
+            session.Answers.Give("ad close");
             session.Engine.Step();
         }
     }

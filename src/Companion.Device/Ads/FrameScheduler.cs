@@ -25,18 +25,19 @@ internal sealed class FrameScheduler
     private void RunDue()
     {
         var now = engine.Clock.Now;
-        foreach (var p in pending)
+        // A plain loop: a lambda capturing `now` would allocate on every frame, due work or not.
+        for (var i = pending.Count - 1; i >= 0; i--)
         {
-            if (p.Due <= now)
+            if (pending[i].Due <= now)
             {
-                due.Add(p);
+                due.Add(pending[i]);
+                pending.RemoveAt(i);
             }
         }
         if (due.Count == 0)
         {
             return;
         }
-        pending.RemoveAll(p => p.Due <= now);
         due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         var work = due.ToArray();
         due.Clear();
