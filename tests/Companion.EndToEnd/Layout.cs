@@ -1,25 +1,150 @@
 using Companion.Runtime.Objects;
+using Companion.Runtime.UI;
 using Companion.Testing;
 
 namespace Companion.EndToEnd;
 
-/// <summary>
-/// Where a scene's buttons are on the phone screen: the scene is laid out headless with the same
-/// layout rules and screen size as the window, so tests click where a person would.
-/// </summary>
-public static class Layout
+/// <summary>A point of the phone screen in window pixels, from its top-left corner, y down.</summary>
+public readonly record struct ScreenPoint(int X, int Y)
 {
-    /// <summary>The centre of the button bound to <paramref name="operation"/>, in pixels from the top-left of a 450 x 800 screen.</summary>
-    public static (float X, float Y) CentreOf(string scene, string operation, string? argument = null)
+    public override string ToString() => $"({X}, {Y})";
+}
+
+/// <summary>
+/// Where things are on the phone screen: the app is laid out headless with the same layout rules
+/// and screen size as the window, so tests click where a person would and read pixels they know.
+/// A layout holds one state of the app: a scene as loaded, or the app driven on to a device screen.
+/// </summary>
+public sealed class Layout : IDisposable
+{
+    private readonly AppHarness app;
+
+    private Layout(AppHarness app) => this.app = app;
+
+    /// <summary>The scene after its first frame, with the objects named in <paramref name="show"/> made active (dialogs the scene opens later).</summary>
+    public static Layout OfScene(string scene, params string[] show)
     {
-        using var app = new AppHarness(start: false);
+        var app = new AppHarness(start: false);
         app.Engine.Start(scene);
-        var button = ButtonFinder.ByOperation(app.Engine, operation, argument)
-            ?? throw new InvalidOperationException($"no button calls {operation} in {scene}");
-        var box = BoxOf(button.Object, app.Engine.Screen.Bounds, app.Engine.Screen.Unit);
-        return ((box.Left + box.Right) / 2, app.Engine.Screen.Height - ((box.Bottom + box.Top) / 2));
+        foreach (var id in show)
+        {
+            var o = Objects(app).FirstOrDefault(o => o.Id == id) ?? throw new InvalidOperationException($"no object {id} in {scene}");
+            o.SetActive(true);
+        }
+        app.Frames(1);
+        return new Layout(app);
     }
 
-    private static Box BoxOf(SceneObject obj, Box screen, float unit) =>
-        obj.Rect.Resolve(obj.Parent is null ? screen : BoxOf(obj.Parent, screen, unit), unit);
+    /// <summary>The app started headless with <paramref name="settings"/> and driven by <paramref name="reach"/>, e.g. until a device screen is up.</summary>
+    public static Layout OfApp(IDictionary<string, string?> settings, Action<AppHarness> reach)
+    {
+        var app = new AppHarness(settings);
+        reach(app);
+        return new Layout(app);
+    }
+
+    /// <summary>The notification permission dialog of a first start.</summary>
+    public static Layout OfPermissionPrompt() =>
+        OfApp(new Dictionary<string, string?> { ["NotificationPermission"] = "Ask" }, app => app.WaitUntil(() => app.Engine.Overlays.Blocking is not null, 5));
+
+    /// <summary>The interstitial the consent screen's Accept shows, as a first start gets there.</summary>
+    public static Layout OfInterstitial()
+    {
+        using var time = new LoopbackServer(Reply.Text("2026-12-07T10:00:00Z"));
+        return OfApp(
+            new Dictionary<string, string?> { ["TimeServiceUrl"] = time.Url(), ["ProbeUrl"] = time.Url() },
+            app =>
+            {
+                app.WaitUntil(() => app.Scene == "GdprUpdated", 20);
+                app.Press("Gdprok");
+                app.WaitUntil(() => ButtonFinder.ByOperation(app.Engine, "Close") is not null, 5);
+            });
+    }
+
+    /// <summary>Taps the button bound to <paramref name="operation"/> and lets a few frames run: the layout moves on to what the tap shows.</summary>
+    public Layout Press(string operation)
+    {
+        app.Press(operation);
+        app.Frames(3);
+        return this;
+    }
+
+    /// <summary>The screen size the layout was made for, which the window opens with by default.</summary>
+    public (int Width, int Height) Screen => (app.Engine.Screen.Width, app.Engine.Screen.Height);
+
+    /// <summary>The centre of the active button bound to <paramref name="operation"/>.</summary>
+    public ScreenPoint CentreOf(string operation, string? argument = null)
+    {
+        var button = ButtonFinder.ByOperation(app.Engine, operation, argument)
+            ?? throw new InvalidOperationException($"no active button calls {operation} (scene {app.Scene})");
+        return Centre(BoxOf(button.Object));
+    }
+
+    /// <summary>The centre of the active object with <paramref name="id"/>.</summary>
+    public ScreenPoint CentreOfObject(string id) => Centre(BoxOf(Find(id)));
+
+    /// <summary>A point <paramref name="inset"/> pixels inside the left edge of the object, halfway down: inside its rounded corners, clear of a centred caption.</summary>
+    public ScreenPoint InsideLeftEdge(string id, int inset = 8)
+    {
+        var box = BoxOf(Find(id));
+        return new ScreenPoint((int)box.Left + inset, Centre(box).Y);
+    }
+
+    /// <summary>
+    /// The paths of the visible images (panels, pictures, dim backdrops) over a point, topmost first;
+    /// empty where only the camera's background shows.
+    /// </summary>
+    public IReadOnlyList<string> ImagesAt(ScreenPoint p)
+    {
+        var x = p.X + 0.5f;
+        var y = app.Engine.Screen.Height - (p.Y + 0.5f);
+        var over = new List<string>();
+        foreach (var o in Objects(app))
+        {
+            if (o.ActiveInHierarchy && o.Get<Image>() is { IsActiveAndEnabled: true } image && (image.Color.A > 0 || image.Picture is not null))
+            {
+                var b = BoxOf(o);
+                if (x >= b.Left && x < b.Right && y >= b.Bottom && y < b.Top)
+                {
+                    over.Add(o.Path);
+                }
+            }
+        }
+        over.Reverse();
+        return over;
+    }
+
+    private SceneObject Find(string id) =>
+        Objects(app).FirstOrDefault(o => o.Id == id && o.ActiveInHierarchy)
+        ?? throw new InvalidOperationException($"no active object {id} (scene {app.Scene})");
+
+    /// <summary>Every object in drawing order: the scene, survivors, then the device's overlays.</summary>
+    private static List<SceneObject> Objects(AppHarness app)
+    {
+        var roots = new List<SceneObject>();
+        app.Engine.CollectRoots(roots);
+        var all = new List<SceneObject>();
+        foreach (var r in roots)
+        {
+            AddTree(r, all);
+        }
+        return all;
+    }
+
+    private static void AddTree(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var child in o.Children)
+        {
+            AddTree(child, into);
+        }
+    }
+
+    private Box BoxOf(SceneObject o) =>
+        o.Rect.Resolve(o.Parent is null ? app.Engine.Screen.Bounds : BoxOf(o.Parent), app.Engine.Screen.Unit);
+
+    private ScreenPoint Centre(Box b) =>
+        new((int)((b.Left + b.Right) / 2), (int)(app.Engine.Screen.Height - ((b.Bottom + b.Top) / 2)));
+
+    public void Dispose() => app.Dispose();
 }

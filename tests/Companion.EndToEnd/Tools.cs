@@ -5,13 +5,28 @@ namespace Companion.EndToEnd;
 /// <summary>Command-line tools the window tests drive: xdotool for input, ImageMagick for screenshots and pixels.</summary>
 public static class Tools
 {
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
+
     public static string? Find(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(dir => Path.Combine(dir, name))
             .FirstOrDefault(File.Exists);
 
-    /// <summary>Runs a tool with arguments passed one by one (no shell); returns its standard output.</summary>
+    /// <summary>Runs a tool with arguments passed one by one (no shell); returns its standard output, or fails with its error output.</summary>
     public static string Run(string tool, params string[] args)
+    {
+        var (code, output, error) = Execute(tool, args);
+        return code == 0 ? output : throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({code}): {error}");
+    }
+
+    /// <summary>Like <see cref="Run"/>, but a non-zero exit (such as a search that found nothing) gives null.</summary>
+    public static string? TryRun(string tool, params string[] args)
+    {
+        var (code, output, _) = Execute(tool, args);
+        return code == 0 ? output : null;
+    }
+
+    private static (int Code, string Output, string Error) Execute(string tool, string[] args)
     {
         var info = new ProcessStartInfo(Find(tool) ?? tool) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args)
@@ -20,17 +35,13 @@ public static class Tools
         }
         info.Environment["DISPLAY"] = XDisplay.Name;
         using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd();
-        var error = p.StandardError.ReadToEnd();
-        if (!p.WaitForExit(30_000))
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
         {
-            p.Kill();
-            throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish");
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish within {Limit.TotalSeconds} s");
         }
-        if (p.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({p.ExitCode}): {error}");
-        }
-        return output;
+        return (p.ExitCode, output.Result, error.Result);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Companion.EndToEnd;
 
@@ -9,11 +10,27 @@ namespace Companion.EndToEnd;
 public static class XDisplay
 {
     private static readonly Lazy<string?> Display = new(Find);
+    private const int SignalTerminate = 15;
     private static Process? xvfb;
 
     public static string? Name => Display.Value;
 
-    public const string SkipReason = "no X display and no Xvfb: window tests skipped (tools/install-test-deps.sh installs Xvfb)";
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? Missing()
+    {
+        var tools = new[] { "xdotool", "import", "convert", "identify" }.Where(t => Tools.Find(t) is null).ToList();
+        if (tools.Count > 0)
+        {
+            return $"window tests skipped: {string.Join(", ", tools)} not found (tools/install-test-deps.sh installs xdotool and ImageMagick)";
+        }
+        if (Name is null)
+        {
+            return Tools.Find("Xvfb") is null
+                ? "window tests skipped: no X display and no Xvfb (tools/install-test-deps.sh installs Xvfb)"
+                : "window tests skipped: no X display, and Xvfb did not start";
+        }
+        return null;
+    }
 
     private static string? Find()
     {
@@ -21,55 +38,47 @@ public static class XDisplay
         {
             return set;
         }
-        if (Tools.Find("Xvfb") is not { } path)
+        return Tools.Find("Xvfb") is { } path ? StartXvfb(path) : null;
+    }
+
+    /// <summary>
+    /// Starts Xvfb on a display number it picks itself (it skips numbers in use and clears lock
+    /// files that dead servers left), and reads the number once the server accepts connections.
+    /// </summary>
+    private static string? StartXvfb(string path)
+    {
+        var info = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
+            info.ArgumentList.Add(a);
+        }
+        xvfb = Process.Start(info)!;
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(number.Result, out var n))
+        {
+            Stop();
             return null;
         }
-        for (var n = 140; n < 200; n++)
-        {
-            // A display is taken while its lock file names a live server; killed servers leave stale files behind.
-            if (IsTaken(n))
-            {
-                continue;
-            }
-            xvfb = Process.Start(new ProcessStartInfo(path, $":{n} -screen 0 1280x1024x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true });
-            for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++)
-            {
-                Thread.Sleep(50);
-            }
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            return $":{n}";
-        }
-        return null;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return $":{n}";
     }
 
-    private static bool IsTaken(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile))
-        {
-            return false;
-        }
-        try
-        {
-            var pid = int.Parse(File.ReadAllText(lockFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
-            using var owner = Process.GetProcessById(pid);
-            return !owner.HasExited;
-        }
-        catch (Exception ex) when (ex is FormatException or ArgumentException or IOException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Terminate(int pid, int signal);
 
+    /// <summary>Asks Xvfb to end (a terminate signal, so it removes its socket and lock file), then makes sure it has.</summary>
     private static void Stop()
     {
-        try
+        if (xvfb is null || xvfb.HasExited)
         {
-            xvfb?.Kill();
+            return;
         }
-        catch (InvalidOperationException)
+        _ = Terminate(xvfb.Id, SignalTerminate);
+        if (!xvfb.WaitForExit(3000))
         {
+            xvfb.Kill();
         }
     }
 }
@@ -79,9 +88,6 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (XDisplay.Name is null || Tools.Find("xdotool") is null || Tools.Find("import") is null)
-        {
-            Skip = XDisplay.SkipReason;
-        }
+        Skip = XDisplay.Missing();
     }
 }

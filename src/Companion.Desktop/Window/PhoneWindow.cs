@@ -1,3 +1,4 @@
+using System.Numerics;
 using Companion.Device.Android;
 using Companion.Desktop.Hosting;
 using Companion.Runtime;
@@ -65,7 +66,7 @@ internal sealed class PhoneWindow : IDisposable
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left));
-        pointer.Update(engine, roots, FirstHitRoot(), mouse, buttons, wheel);
+        pointer.Update(engine, roots, FirstHitRoot(), PhoneMouse(mouse, buttons), buttons, wheel);
         FollowFocus();
 
         engine.Step();
@@ -88,6 +89,13 @@ internal sealed class PhoneWindow : IDisposable
         }
         Raylib.EndDrawing();
     }
+
+    /// <summary>
+    /// The pointer for the phone: once it has left the window (and no button is held for a drag) it
+    /// is nowhere, so the last button it crossed does not stay lit as hovered.
+    /// </summary>
+    private static Vector2 PhoneMouse(Vector2 mouse, PointerButtons buttons) =>
+        Raylib.IsCursorOnScreen() || buttons.Down ? mouse : new Vector2(-1, -1);
 
     /// <summary>Keys from the library's queue of presses, so that a press and release within one frame still count.</summary>
     private void ServeKeys()

@@ -1,0 +1,162 @@
+using Companion.App.Startup;
+using Companion.Runtime.UI;
+using Companion.Testing;
+
+namespace Companion.EndToEnd;
+
+/// <summary>The program in its window, walked as a person walks it, from a first start to the game client and on a second start.</summary>
+public class WalkTests
+{
+    private const string Guide = "RobloxGuide0";
+    private const int GuidePages = 12;
+
+    private static IReadOnlyList<Color> LoadingColors => [.. WalkScreens.LoadingColors.Select(Loading.HexToColor)];
+
+    [WindowFact]
+    public void A_first_run_goes_from_the_loading_screen_through_consent_the_guide_and_an_ad_to_the_game_client()
+    {
+        var at = WalkScreens.Get;
+        using var data = new TempFolder();
+        using var servers = new WalkServers();
+        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Ask"]);
+        var walk = new Walk(app, "first-run");
+
+        // The loading screen, with the phone asking for the notification permission over it.
+        app.WaitForScene("Start");
+        app.WaitForTrace("push", t => t == "ask permission");
+        var color = app.WaitForTrace("prefs", t => t.StartsWith("color=#", StringComparison.Ordinal)).Split('=')[1];
+        var darker = WalkScreens.Darker(color);
+        walk.Shot("loading-permission-prompt");
+        walk.Pixel(at.PromptCard, at.PromptCardColor, "the permission dialog's card");
+        walk.PixelOneOf(at.PromptScrim, [.. LoadingColors.Select(c => Pixels.Over(at.PromptScrimColor, c))], "the loading screen dimmed by the dialog");
+
+        walk.Click(at.Allow);
+        app.WaitForTrace("push", t => t == "permission allowed");
+        walk.Shot("loading");
+        walk.PixelOneOf(at.LoadingBackground, LoadingColors, "the loading screen's background");
+        Assert.Equal("Start", Scenes(app)[^1]);
+
+        // The day is known: the ad SDK starts, the first interstitial loads, and a first start asks for consent.
+        servers.ReleaseTime();
+        app.WaitForTrace("log", t => t == "today from internet:Current_date ok 7");
+        app.WaitForScene("GdprUpdated");
+        Assert.Equal(color, WalkScreens.StoredColor(data.Path));
+        walk.Shot("consent");
+        walk.Pixel(at.ConsentBackground, darker, "the consent screen's themed background");
+
+        var mark = app.Mark();
+        walk.Click(at.Accept);
+        app.WaitForTrace("prefs", t => t == "GDPRKEYBEN=1", after: mark);
+        app.WaitForScene(Guide, after: mark);
+        mark = walk.CloseAd("interstitial", mark, "interstitial-after-consent");
+
+        // Guide pages forward and back; every second turn from the third on shows an interstitial.
+        walk.Shot("guide-page-1");
+        walk.Pixel(at.GuideBackground, darker, "the guide's themed background");
+        var turns = 0;
+        void Turn(Action act, string name)
+        {
+            turns++;
+            var showsAd = turns >= 3 && turns % 2 == 1;
+            if (showsAd)
+            {
+                // The interstitial reloads after each one is closed: turn only once it is ready.
+                app.WaitForTrace("ads", t => t.StartsWith("event interstitial loaded", StringComparison.Ordinal), 5, mark, "for the next interstitial to load");
+            }
+            var before = app.Mark();
+            act();
+            app.WaitForScene(Guide, after: before);
+            mark = showsAd ? walk.CloseAd("interstitial", before) : mark;
+            if (name.Length > 0)
+            {
+                walk.Shot(name);
+                walk.Pixel(at.GuideBackground, darker, $"the guide's themed background on {name}");
+            }
+        }
+        Turn(() => walk.Click(at.Next), "guide-page-2");
+        Turn(() => walk.Click(at.Next), "guide-page-3");
+        Turn(() => walk.Click(at.Previous), "guide-page-2-by-previous");
+        Turn(() => app.Key("Escape"), "guide-page-1-by-back-key");
+        Assert.Contains(app.TraceLines(), l => l.EndsWith(" device back key", StringComparison.Ordinal));
+        for (var page = 2; page <= GuidePages; page++)
+        {
+            Turn(() => walk.Click(at.Next), page == GuidePages ? "guide-last-page" : "");
+        }
+
+        // The last page's Next leads to the final screen.
+        mark = app.Mark();
+        walk.Click(at.Next);
+        app.WaitForScene("Final", after: mark);
+        walk.Shot("final");
+        walk.Pixel(at.FinalBackground, darker, "the final screen's themed background");
+
+        // Play shows the rewarded ad (it loaded at start); watched to its reward, it opens the confirmation.
+        mark = app.Mark();
+        walk.Click(at.Play);
+        mark = walk.CloseAd("rewarded", mark, "rewarded-ad", () =>
+            app.WaitForTrace("ads", t => t.StartsWith("event rewarded received reward", StringComparison.Ordinal), 10, mark, "for the reward"));
+        var dimmed = Pixels.Over(WalkScreens.ConfirmBackdrop, darker);
+        app.WaitForPixel(at.ConfirmBackdropPoint, dimmed, 3, "the confirmation opening after the reward");
+        walk.Shot("confirmation");
+        walk.Pixel(at.ConfirmBackdropPoint, dimmed, "the final screen dimmed by the confirmation");
+
+        // Yes starts the game client straight into the experience.
+        walk.Click(at.Yes);
+        var intent = app.WaitForTrace("intent", t => t.StartsWith("start ", StringComparison.Ordinal), after: mark);
+        Assert.Contains("robloxmobile://placeID=", intent, StringComparison.Ordinal);
+        walk.Shot("game-client");
+        walk.Pixel(at.ClientBackground, WalkScreens.ClientSheet, "the game client's screen");
+
+        Assert.Equal(8, app.TraceLines().Count(l => l.Contains(" ads show interstitial ", StringComparison.Ordinal)));
+        Assert.Equal(["Start", "GdprUpdated", .. Enumerable.Repeat(Guide, 1 + 4 + 11), "Final"], Scenes(app));
+    }
+
+    [WindowFact]
+    public void A_second_start_goes_from_the_loading_screen_straight_to_the_guide_in_the_stored_theme()
+    {
+        var at = WalkScreens.Get;
+        using var data = new TempFolder();
+        FirstStartHeadless(data.Path);
+        var color = WalkScreens.StoredColor(data.Path);
+        using var servers = new WalkServers();
+        using var app = new AppProcess(data.Path, data.File("trace.txt"), servers.Settings);
+        var walk = new Walk(app, "second-start");
+
+        app.WaitForScene("Start");
+        walk.Shot("loading");
+        walk.PixelOneOf(at.LoadingBackground, LoadingColors, "the loading screen's background, with no dialog over it");
+
+        servers.ReleaseTime();
+        app.WaitForScene(Guide);
+        walk.CloseAd("interstitial", 0, "interstitial-at-start");
+        walk.Shot("guide-page-1");
+        walk.Pixel(at.GuideBackground, WalkScreens.Darker(color), "the guide in the stored theme");
+
+        var lines = app.TraceLines();
+        Assert.Equal(["Start", Guide], Scenes(app));
+        Assert.DoesNotContain(lines, l => l.Contains(" prefs color=", StringComparison.Ordinal) || l.Contains(" prefs GDPRKEYBEN", StringComparison.Ordinal));
+    }
+
+    /// <summary>A first start played headless: the permission allowed, consent accepted; leaves the data folder as a person's first run does.</summary>
+    private static void FirstStartHeadless(string dataFolder)
+    {
+        var script = Path.Combine(dataFolder, "..", Path.GetFileName(dataFolder) + "-first-start.txt");
+        File.WriteAllText(script, "wait 0.5\nprompt allow\nwait 14\npress Gdprok\nwait 1\n");
+        try
+        {
+            var refused = LoopbackServer.RefusedUrl();
+            var output = Tools.Run(
+                Path.Combine(AppContext.BaseDirectory, "companion"),
+                "--script", script, $"--DataFolder={dataFolder}", "--RandomSeed=2", "--NotificationPermission=Ask", $"--TimeServiceUrl={refused}", $"--ProbeUrl={refused}");
+            Assert.Contains("prefs GDPRKEYBEN=1", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    /// <summary>The scenes loaded so far, in order.</summary>
+    private static List<string> Scenes(AppProcess app) =>
+        [.. app.TraceLines().Select(l => l.Split(' ', 3)).Where(p => p.Length == 3 && p[1] == "scene").Select(p => p[2])];
+}
