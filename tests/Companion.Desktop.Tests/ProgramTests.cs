@@ -97,7 +97,8 @@ public partial class ProgramTests
         var first = RunOnce("first");
         var second = RunOnce("second");
 
-        Assert.Equal("0.000 scene Start", first[0]);
+        // The trace file also holds what happened while the session was built (device settings applied).
+        Assert.Equal(["0.000 device TimeServiceReachable=False", "0.000 scene Start"], first[..2]);
         Assert.All(first, l => Assert.Matches(TraceLine(), l));
         Assert.All(first, l => Assert.InRange(double.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture), 0, 599 / 60.0));
         // With the same seed the same events happen; when an answer from the network lands depends

@@ -135,10 +135,10 @@ public sealed class Session : IDisposable
     private static void ApplySafeArea(Screen screen, CutoutPreset cutout) =>
         screen.SetSafeArea(CutoutGeometry.SafeArea(cutout, screen.Width, screen.Height));
 
-    /// <summary>Writes the trace to a file as it happens.</summary>
+    /// <summary>Writes the trace to a file: what happened while the session was built, then as it happens.</summary>
     public void TraceTo(TextWriter writer)
     {
-        Engine.Trace.Written += e => writer.WriteLine(e.ToString());
+        Engine.Trace.Follow(e => writer.WriteLine(e.ToString()));
         owned.Add(writer);
     }
 

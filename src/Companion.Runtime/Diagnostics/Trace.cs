@@ -59,6 +59,22 @@ public sealed class Trace
         }
     }
 
+    /// <summary>
+    /// Hands <paramref name="handler"/> the entries the ring still holds, then every new one, in order:
+    /// a trace file opened after the engine was built still gets what happened while it was built.
+    /// </summary>
+    public void Follow(Action<TraceEntry> handler)
+    {
+        lock (gate)
+        {
+            foreach (var entry in Recent())
+            {
+                handler(entry);
+            }
+            Written += handler;
+        }
+    }
+
     /// <summary>The newest entries, oldest first (at most the ring's size).</summary>
     public IReadOnlyList<TraceEntry> Recent()
     {

@@ -174,6 +174,11 @@ public sealed class Preferences
         {
             return problem ?? $"it is cut short or not valid JSON ({ex.Message})";
         }
+        catch (InvalidOperationException)
+        {
+            // The reader checks the structure only; a key or text is decoded when it is taken.
+            return problem ?? "a key or text in it is not valid UTF-8";
+        }
     }
 
     private void SetAside(string why)
