@@ -23,6 +23,9 @@ public sealed record Reply
     /// <summary>Declare this Content-Length instead of the body's real length.</summary>
     public long? DeclaredLength { get; init; }
 
+    /// <summary>Send no Content-Length: the body ends when the connection closes.</summary>
+    public bool OmitLength { get; init; }
+
     /// <summary>Held until <see cref="Release"/> is called.</summary>
     public ManualResetEventSlim? Gate { get; init; }
 
@@ -126,7 +129,10 @@ public sealed class LoopbackServer : IDisposable
                 }
                 var head = new StringBuilder();
                 head.Append($"HTTP/1.1 {reply.Status} {(reply.Status < 400 ? "OK" : "Error")}\r\n");
-                head.Append($"Content-Length: {reply.DeclaredLength ?? reply.Body.Length}\r\n");
+                if (!reply.OmitLength)
+                {
+                    head.Append($"Content-Length: {reply.DeclaredLength ?? reply.Body.Length}\r\n");
+                }
                 head.Append("Connection: close\r\n");
                 foreach (var (k, v) in reply.Headers)
                 {
