@@ -35,12 +35,13 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
 
     public float BaseSize => font.BaseSize;
 
-    /// <summary>Loads <paramref name="path"/> with the given codepoints at <paramref name="size"/> pixels; null when the file cannot be used.</summary>
-    public static FontFace? Load(string path, int[] codepoints, int size)
+    /// <summary>Makes the face's texture from an atlas rasterised beforehand; on the window's thread.</summary>
+    public static FontFace? FromAtlas(FontAtlas atlas)
     {
-        var f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(f) || f.GlyphCount == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        var f = atlas.Upload();
+        if (!Raylib.IsFontValid(f) || f.GlyphCount == 0)
         {
+            Raylib.UnloadFont(f);
             return null;
         }
         Raylib.GenTextureMipmaps(ref f.Texture);

@@ -16,12 +16,14 @@ internal sealed class FontSet : IDisposable
     private readonly Log log;
     private bool reloadWanted;
 
-    public FontSet(GlyphSet glyphs, Log log)
+    /// <param name="prepared">the faces rasterised by <see cref="Prepare"/> while the window opened.</param>
+    public FontSet(GlyphSet glyphs, Log log, Task<PreparedFaces> prepared)
     {
         this.glyphs = glyphs;
         this.log = log;
-        (regularPath, boldPath) = FontLocator.Find();
-        (Regular, Bold) = LoadFaces();
+        var p = prepared.GetAwaiter().GetResult();
+        (regularPath, boldPath) = (p.RegularPath, p.BoldPath);
+        (Regular, Bold) = Faces(p.Regular, p.Bold);
         if (Regular.IsBuiltIn)
         {
             log.Write("window: no TrueType font found through fontconfig or the font folders; using the built-in font");
@@ -62,10 +64,25 @@ internal sealed class FontSet : IDisposable
         Version++;
     }
 
+    /// <summary>Finds the font files and rasterises them on a worker: no window is needed until the atlases become textures.</summary>
+    public static Task<PreparedFaces> Prepare(GlyphSet glyphs) => Task.Run(() =>
+    {
+        var (regular, bold) = FontLocator.Find();
+        var codepoints = glyphs.ToArray();
+        return new PreparedFaces(regular, bold, Rasterize(regular, codepoints), bold == regular ? null : Rasterize(bold, codepoints));
+    });
+
+    private static FontAtlas? Rasterize(string? path, int[] codepoints) => path is null ? null : FontAtlas.Rasterize(path, codepoints, LoadSize);
+
     private (FontFace Regular, FontFace Bold) LoadFaces()
     {
         var codepoints = glyphs.ToArray();
-        var regular = regularPath is null ? null : FontFace.Load(regularPath, codepoints, LoadSize);
+        return Faces(Rasterize(regularPath, codepoints), boldPath == regularPath ? null : Rasterize(boldPath, codepoints));
+    }
+
+    private (FontFace Regular, FontFace Bold) Faces(FontAtlas? regularAtlas, FontAtlas? boldAtlas)
+    {
+        var regular = regularAtlas is null ? null : FontFace.FromAtlas(regularAtlas);
         if (regular is null)
         {
             if (regularPath is not null)
@@ -75,7 +92,7 @@ internal sealed class FontSet : IDisposable
             var builtIn = FontFace.BuiltIn();
             return (builtIn, builtIn);
         }
-        var bold = boldPath is null || boldPath == regularPath ? null : FontFace.Load(boldPath, codepoints, LoadSize);
+        var bold = boldAtlas is null ? null : FontFace.FromAtlas(boldAtlas);
         return (regular, bold ?? regular);
     }
 
@@ -88,3 +105,6 @@ internal sealed class FontSet : IDisposable
         }
     }
 }
+
+/// <summary>Font files found and rasterised ahead of the window; either atlas is null when its file could not be used.</summary>
+internal sealed record PreparedFaces(string? RegularPath, string? BoldPath, FontAtlas? Regular, FontAtlas? Bold);

@@ -37,13 +37,11 @@ internal sealed class PhoneWindow : IDisposable
     private int expectedWidth;
     private int expectedHeight;
 
-    public PhoneWindow(Session session)
+    public PhoneWindow(Session session, GlyphSet glyphs, Task<PreparedFaces> preparedFonts)
     {
         this.session = session;
         engine = session.Engine;
-        var glyphs = new GlyphSet();
-        glyphs.AddFiles(session.Paths.Scenes, "*.scene.json");
-        fonts = new FontSet(glyphs, engine.Log);
+        fonts = new FontSet(glyphs, engine.Log, preparedFonts);
         textures = new TextureCache(engine.Log);
         renderer = new SceneRenderer(fonts, textures);
         panel = new DevicePanel(engine, session.Device, new PanelUi(fonts));

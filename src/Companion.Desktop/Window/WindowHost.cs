@@ -13,6 +13,10 @@ public static class WindowHost
     {
         var engine = session.Engine;
         RaylibLog.Route(engine.Log);
+        // Rasterising the fonts needs no window, so it overlaps the window's opening.
+        var glyphs = new GlyphSet();
+        glyphs.AddFiles(session.Paths.Scenes, "*.scene.json");
+        var preparedFonts = FontSet.Prepare(glyphs);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(engine.Screen.Width, engine.Screen.Height, engine.AppInfo.ProductName);
         if (!Raylib.IsWindowReady())
@@ -25,7 +29,7 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowLayout.MinPhoneWidth, WindowLayout.MinPhoneHeight);
-            using var window = new PhoneWindow(session);
+            using var window = new PhoneWindow(session, glyphs, preparedFonts);
             while (!Raylib.WindowShouldClose() && !engine.AppInfo.QuitRequested && (frames is null || engine.FrameCount < frames))
             {
                 window.Frame();
