@@ -16,8 +16,11 @@ if [ -z "${DISPLAY:-}" ]; then
   sleep 1
 fi
 
-dotnet build -c Release src/Companion.Desktop -o "$out/app" >/dev/null
-dotnet build -c Release bench/BareWindow -o "$out/bare" >/dev/null
+# Both as shipped: published for this machine, compiled ahead of time (ReadyToRun).
+rid=$(dotnet --info | awk '/RID:/ {print $2; exit}')
+publish() { dotnet publish -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true "$1" -o "$2" >/dev/null; }
+publish src/Companion.Desktop "$out/app"
+publish bench/BareWindow "$out/bare"
 data=$(mktemp -d)
 
 run() { # name frames command...
