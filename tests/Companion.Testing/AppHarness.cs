@@ -14,8 +14,10 @@ public sealed class AppHarness : IDisposable
 {
     private readonly TempFolder? ownedFolder;
     private readonly List<TraceEntry> trace = [];
+    private readonly bool recordTrace;
 
-    public AppHarness(IDictionary<string, string?>? settings = null, string? dataFolder = null, bool honestWebTime = false, bool start = true)
+    /// <param name="recordTrace">Keep every trace entry for <see cref="Trace"/>; long runs turn it off and read the engine's bounded ring.</param>
+    public AppHarness(IDictionary<string, string?>? settings = null, string? dataFolder = null, bool honestWebTime = false, bool start = true, bool recordTrace = true)
     {
         if (dataFolder is null)
         {
@@ -38,13 +40,17 @@ public sealed class AppHarness : IDisposable
         }
         var reader = SettingsReader.FromSources(AppContext.BaseDirectory, [], all);
         Session = Session.Create(reader, new SessionOptions { Headless = true, DataFolder = dataFolder, HonestWebTime = honestWebTime });
-        Engine.Trace.Written += e =>
+        this.recordTrace = recordTrace;
+        if (recordTrace)
         {
-            lock (trace)
+            Engine.Trace.Written += e =>
             {
-                trace.Add(e);
-            }
-        };
+                lock (trace)
+                {
+                    trace.Add(e);
+                }
+            };
+        }
         if (start)
         {
             Session.Start();
@@ -61,6 +67,10 @@ public sealed class AppHarness : IDisposable
     {
         get
         {
+            if (!recordTrace)
+            {
+                return Engine.Trace.Recent();
+            }
             lock (trace)
             {
                 return [.. trace];

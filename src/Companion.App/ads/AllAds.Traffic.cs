@@ -23,6 +23,11 @@ public sealed partial class AllAds
         remove => rewardCallBackNo.Remove(value);
     }
 
+    /// <summary>How many handlers each reward event holds; long runs check that screens leave none behind.</summary>
+    internal int RewardCallBackOkCount => rewardCallBackOk.Count;
+
+    internal int RewardCallBackNoCount => rewardCallBackNo.Count;
+
     public void ShowInterstitial()
     {
         if (sdk.Interstitial.IsReady(interstitialAdUnitId))
