@@ -44,6 +44,9 @@ public sealed class Walk(AppProcess app, string run)
 
     public void Click(ScreenPoint p) => app.Click(p);
 
+    /// <summary>Checks what the trace or the data folder shows; a failure carries the trace's tail and the last screenshot.</summary>
+    public void Check(bool condition, string what) => Assert.True(condition, app.Failure(what));
+
     /// <summary>Waits for an ad of <paramref name="kind"/> ("interstitial" or "rewarded") shown after trace line <paramref name="after"/>, closes it once it can be closed; returns the trace mark after it is gone.</summary>
     public int CloseAd(string kind, int after, string? shotName = null, Action? beforeClose = null)
     {

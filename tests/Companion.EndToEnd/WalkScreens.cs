@@ -20,6 +20,10 @@ public sealed class WalkScreens
     /// <summary>The final screen's confirmation dims the screen with this.</summary>
     public static readonly Color ConfirmBackdrop = new(0f, 0f, 0f, 0xa6 / 255f);
 
+    /// <summary>The device's own screens: dialog cards and other apps' pages on a sheet, dialogs over a scrim.</summary>
+    public static readonly Color DeviceSheet = DeviceUi.Sheet;
+    public static readonly Color DeviceScrim = DeviceUi.Scrim;
+
     private static readonly Lazy<WalkScreens> Built = new(() => new WalkScreens());
 
     private WalkScreens()
@@ -87,9 +91,6 @@ public sealed class WalkScreens
     public ScreenPoint ConfirmBackdropPoint { get; }
     public ScreenPoint ClientBackground { get; }
 
-    public static Color ClientSheet => DeviceUi.Sheet;
-    public Color PromptCardColor => DeviceUi.Sheet;
-    public Color PromptScrimColor => DeviceUi.Scrim;
 
     /// <summary>The themed camera background: the stored colour at half strength, opaque.</summary>
     public static Color Darker(string storedHex)

@@ -27,20 +27,20 @@ public class WalkTests
         var color = app.WaitForTrace("prefs", t => t.StartsWith("color=#", StringComparison.Ordinal)).Split('=')[1];
         var darker = WalkScreens.Darker(color);
         walk.Shot("loading-permission-prompt");
-        walk.Pixel(at.PromptCard, at.PromptCardColor, "the permission dialog's card");
-        walk.PixelOneOf(at.PromptScrim, [.. LoadingColors.Select(c => Pixels.Over(at.PromptScrimColor, c))], "the loading screen dimmed by the dialog");
+        walk.Pixel(at.PromptCard, WalkScreens.DeviceSheet, "the permission dialog's card");
+        walk.PixelOneOf(at.PromptScrim, [.. LoadingColors.Select(c => Pixels.Over(WalkScreens.DeviceScrim, c))], "the loading screen dimmed by the dialog");
 
         walk.Click(at.Allow);
         app.WaitForTrace("push", t => t == "permission allowed");
         walk.Shot("loading");
         walk.PixelOneOf(at.LoadingBackground, LoadingColors, "the loading screen's background");
-        Assert.Equal("Start", Scenes(app)[^1]);
+        walk.Check(Scenes(app) is ["Start"], "the loading screen stays while the day is unknown");
 
         // The day is known: the ad SDK starts, the first interstitial loads, and a first start asks for consent.
         servers.ReleaseTime();
         app.WaitForTrace("log", t => t == "today from internet:Current_date ok 7");
         app.WaitForScene("GdprUpdated");
-        Assert.Equal(color, WalkScreens.StoredColor(data.Path));
+        walk.Check(WalkScreens.StoredColor(data.Path) == color, $"prefs.json keeps the theme colour {color} the trace shows");
         walk.Shot("consent");
         walk.Pixel(at.ConsentBackground, darker, "the consent screen's themed background");
 
@@ -77,7 +77,7 @@ public class WalkTests
         Turn(() => walk.Click(at.Next), "guide-page-3");
         Turn(() => walk.Click(at.Previous), "guide-page-2-by-previous");
         Turn(() => app.Key("Escape"), "guide-page-1-by-back-key");
-        Assert.Contains(app.TraceLines(), l => l.EndsWith(" device back key", StringComparison.Ordinal));
+        walk.Check(app.TraceLines().Any(l => l.EndsWith(" device back key", StringComparison.Ordinal)), "Escape reaches the app as the back key");
         for (var page = 2; page <= GuidePages; page++)
         {
             Turn(() => walk.Click(at.Next), page == GuidePages ? "guide-last-page" : "");
@@ -103,12 +103,12 @@ public class WalkTests
         // Yes starts the game client straight into the experience.
         walk.Click(at.Yes);
         var intent = app.WaitForTrace("intent", t => t.StartsWith("start ", StringComparison.Ordinal), after: mark);
-        Assert.Contains("robloxmobile://placeID=", intent, StringComparison.Ordinal);
+        walk.Check(intent.Contains("robloxmobile://placeID=", StringComparison.Ordinal), $"the client starts with the deep link: {intent}");
         walk.Shot("game-client");
-        walk.Pixel(at.ClientBackground, WalkScreens.ClientSheet, "the game client's screen");
+        walk.Pixel(at.ClientBackground, WalkScreens.DeviceSheet, "the game client's screen");
 
-        Assert.Equal(8, app.TraceLines().Count(l => l.Contains(" ads show interstitial ", StringComparison.Ordinal)));
-        Assert.Equal(["Start", "GdprUpdated", .. Enumerable.Repeat(Guide, 1 + 4 + 11), "Final"], Scenes(app));
+        walk.Check(app.TraceLines().Count(l => l.Contains(" ads show interstitial ", StringComparison.Ordinal)) == 8, "eight interstitials: after consent and on turns 3, 5, ... 15");
+        walk.Check(Scenes(app).SequenceEqual(["Start", "GdprUpdated", .. Enumerable.Repeat(Guide, 1 + 4 + 11), "Final"]), "the scenes of the walk, in order");
     }
 
     [WindowFact]
@@ -133,8 +133,8 @@ public class WalkTests
         walk.Pixel(at.GuideBackground, WalkScreens.Darker(color), "the guide in the stored theme");
 
         var lines = app.TraceLines();
-        Assert.Equal(["Start", Guide], Scenes(app));
-        Assert.DoesNotContain(lines, l => l.Contains(" prefs color=", StringComparison.Ordinal) || l.Contains(" prefs GDPRKEYBEN", StringComparison.Ordinal));
+        walk.Check(Scenes(app).SequenceEqual(["Start", Guide]), "no consent screen on a second start");
+        walk.Check(!lines.Any(l => l.Contains(" prefs color=", StringComparison.Ordinal) || l.Contains(" prefs GDPRKEYBEN", StringComparison.Ordinal)), "a second start keeps the stored theme and consent");
     }
 
     /// <summary>A first start played headless: the permission allowed, consent accepted; leaves the data folder as a person's first run does.</summary>
