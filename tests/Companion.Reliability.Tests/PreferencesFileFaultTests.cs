@@ -86,7 +86,7 @@ public class PreferencesFileFaultTests
         File.WriteAllBytes(data.File(Preferences.FileName), content);
         var tracePath = data.File("trace.txt");
 
-        var (exitCode, error) = RunProgram("--headless", "--frames", "120", "--trace", tracePath, $"--DataFolder={data.Path}");
+        var (exitCode, _, error) = ProgramRun.Start("--headless", "--frames", "120", "--trace", tracePath, $"--DataFolder={data.Path}", "--NotificationPermission=Allowed");
 
         Assert.True(exitCode == 0, $"exit code {exitCode}: {error}");
         var lines = File.ReadAllLines(tracePath);
@@ -124,31 +124,6 @@ public class PreferencesFileFaultTests
     }
 
     private static bool LooksLikeAnException(string line) => line.Contains("Exception", StringComparison.Ordinal);
-
-    private static (int ExitCode, string Error) RunProgram(params string[] args)
-    {
-        var info = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "companion"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        var refused = LoopbackServer.RefusedUrl();
-        foreach (var a in args.Concat([$"--TimeServiceUrl={refused}", $"--ProbeUrl={refused}", "--RandomSeed=1", "--NotificationPermission=Allowed"]))
-        {
-            info.ArgumentList.Add(a);
-        }
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the program did not finish within 60 s");
-        }
-        _ = output.Result;
-        return (process.ExitCode, error.Result);
-    }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 

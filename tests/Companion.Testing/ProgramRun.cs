@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using Companion.Testing;
 
-namespace Companion.Desktop.Tests;
+namespace Companion.Testing;
 
 /// <summary>The real program run headless in its own process, as a person runs it: its exit code and what it printed.</summary>
 public sealed record ProgramRun(int ExitCode, string Output, string Error)
