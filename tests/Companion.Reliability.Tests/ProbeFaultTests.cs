@@ -43,6 +43,8 @@ public class ProbeFaultTests
         }
         else if (misbehaviour != Never)
         {
+            // The probe sends on its first frame; only then is there an answer to wait for.
+            app.Frames(1);
             app.SettleWeb();
         }
         app.Wait(14 - app.Now);
