@@ -14,35 +14,19 @@ namespace Companion.Desktop.Tests;
 public sealed class HitTesterTests : IDisposable
 {
     private static readonly Box Screen = new(0, 0, 400, 800);
-    private readonly TempFolder folder = new();
+    private readonly BareEngine bare = new();
     private readonly Engine engine;
     private readonly HitTester hits = new();
 
     public HitTesterTests()
     {
-        var catalog = SceneCatalog.FromTexts(new Dictionary<string, string>(), new ComponentTypes(CompanionApp.Assembly), folder.Path);
-        engine = new Engine(new EngineOptions
-        {
-            Clock = new VirtualClock(),
-            Scenes = catalog,
-            AppInfo = new AppInfo { Identifier = "test", ProductName = "test", DataFolder = folder.Path, AssetsFolder = folder.Path },
-        });
+        engine = bare.Engine;
     }
 
     public void Dispose()
     {
-        engine.Dispose();
-        folder.Dispose();
+        bare.Dispose();
     }
-
-    /// <summary>A box in pixels on the 800-pixel-high test screen (one pixel per unit).</summary>
-    private static Rect At(float left, float bottom, float width, float height) => new()
-    {
-        AnchorMin = Vector2.Zero,
-        AnchorMax = Vector2.Zero,
-        OffsetMin = new Vector2(left, bottom),
-        OffsetMax = new Vector2(left + width, bottom + height),
-    };
 
     private SceneObject Obj(string id, SceneObject? parent, Rect? rect = null, params Component[] components)
     {
@@ -62,8 +46,8 @@ public sealed class HitTesterTests : IDisposable
         var root = Obj("Root", null);
         var lower = new Button();
         var upper = new Button();
-        Obj("Lower", root, At(0, 0, 200, 200), new Image(), lower);
-        var upperObj = Obj("Upper", root, At(100, 100, 200, 200), new Image(), upper);
+        Obj("Lower", root, PixelRect.At(0, 0, 200, 200), new Image(), lower);
+        var upperObj = Obj("Upper", root, PixelRect.At(100, 100, 200, 200), new Image(), upper);
         Obj("Caption", upperObj, null, new Label { Text = "Go" });
 
         Assert.Same(lower, At(root, 50, 50));
@@ -76,9 +60,9 @@ public sealed class HitTesterTests : IDisposable
     {
         var root = Obj("Root", null);
         var below = new Button();
-        Obj("Button", root, At(0, 0, 200, 200), new Image(), below);
-        Obj("Cover", root, At(0, 0, 100, 100), new Image());
-        Obj("Off", root, At(150, 150, 50, 50), new Image(), new Button { Interactable = false });
+        Obj("Button", root, PixelRect.At(0, 0, 200, 200), new Image(), below);
+        Obj("Cover", root, PixelRect.At(0, 0, 100, 100), new Image());
+        Obj("Off", root, PixelRect.At(150, 150, 50, 50), new Image(), new Button { Interactable = false });
 
         Assert.Null(At(root, 50, 50));
         Assert.Same(below, At(root, 120, 120));
@@ -89,10 +73,10 @@ public sealed class HitTesterTests : IDisposable
     public void Hidden_objects_and_roots_below_a_blocking_layer_are_not_hit()
     {
         var root = Obj("Root", null);
-        var hidden = Obj("Hidden", root, At(0, 0, 100, 100), new Image(), new Button());
+        var hidden = Obj("Hidden", root, PixelRect.At(0, 0, 100, 100), new Image(), new Button());
         hidden.SetActive(false);
         var button = new Button();
-        Obj("Visible", root, At(0, 0, 50, 50), new Image(), button);
+        Obj("Visible", root, PixelRect.At(0, 0, 50, 50), new Image(), button);
 
         Assert.Null(At(root, 70, 70));
         Assert.Same(button, At(root, 10, 10));
@@ -103,12 +87,12 @@ public sealed class HitTesterTests : IDisposable
     public void Scroll_views_clip_their_content_and_scrolling_moves_it()
     {
         var root = Obj("Root", null);
-        var viewObj = Obj("View", root, At(0, 300, 400, 200));
+        var viewObj = Obj("View", root, PixelRect.At(0, 300, 400, 200));
         var content = Obj("Content", viewObj);
         var view = new ScrollView { Content = content, Overflow = 300 };
         viewObj.Add(view);
         var inside = new Button();
-        Obj("Row", content, At(0, -100, 400, 80), new Image(), inside);
+        Obj("Row", content, PixelRect.At(0, -100, 400, 80), new Image(), inside);
 
         Assert.Null(At(root, 10, 250));
         Assert.Same(view, hits.ScrollViewAt([root], 0, Screen, 1f, 10, 350));

@@ -19,7 +19,7 @@ public sealed class PhonePointerTests : IDisposable
     private static readonly PointerButtons Release = new(false, false, true);
     private static readonly PointerButtons Idle = new(false, false, false);
 
-    private readonly TempFolder folder = new();
+    private readonly BareEngine bare = new();
     private readonly Engine engine;
     private readonly PhonePointer pointer = new();
     private readonly List<SceneObject> roots = [];
@@ -31,36 +31,21 @@ public sealed class PhonePointerTests : IDisposable
 
     public PhonePointerTests()
     {
-        var catalog = SceneCatalog.FromTexts(new Dictionary<string, string>(), new ComponentTypes(CompanionApp.Assembly), folder.Path);
-        engine = new Engine(new EngineOptions
-        {
-            Clock = new VirtualClock(),
-            Scenes = catalog,
-            AppInfo = new AppInfo { Identifier = "test", ProductName = "test", DataFolder = folder.Path, AssetsFolder = folder.Path },
-        });
+        engine = bare.Engine;
         var root = ObjectFactory.Create(engine, "Root");
         // A button across the top 100 pixels, and a list in the lower half holding a button.
-        top = AddButton(root, "Top", Box(0, 700, 450, 100), () => topPresses++);
-        var list = ObjectFactory.Create(engine, "List", root, Box(0, 0, 450, 400));
+        top = AddButton(root, "Top", PixelRect.At(0, 700, 450, 100), () => topPresses++);
+        var list = ObjectFactory.Create(engine, "List", root, PixelRect.At(0, 0, 450, 400));
         var content = ObjectFactory.Create(engine, "Content", list);
         view = list.Add(new ScrollView { Content = content, Overflow = 300 });
-        inList = AddButton(content, "Row", Box(0, 300, 450, 100), () => listPresses++);
+        inList = AddButton(content, "Row", PixelRect.At(0, 300, 450, 100), () => listPresses++);
         roots.Add(root);
     }
 
     public void Dispose()
     {
-        engine.Dispose();
-        folder.Dispose();
+        bare.Dispose();
     }
-
-    private static Rect Box(float left, float bottom, float width, float height) => new()
-    {
-        AnchorMin = Vector2.Zero,
-        AnchorMax = Vector2.Zero,
-        OffsetMin = new Vector2(left, bottom),
-        OffsetMax = new Vector2(left + width, bottom + height),
-    };
 
     private Button AddButton(SceneObject parent, string id, Rect rect, Action onPress)
     {
