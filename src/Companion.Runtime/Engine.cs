@@ -53,6 +53,7 @@ public sealed class Engine : IDisposable
         AppInfo = options.AppInfo;
         Trace = new Trace(() => Clock.Now);
         Log = new Log(Trace);
+        Keys = new Keys(Trace);
         MainThread = new MainThread();
         Background = new Background(ex => MainThread.Post(() => Log.Exception(ex, "device thread")));
         Web = new WebClient(MainThread, Clock, options.Web);
@@ -79,7 +80,7 @@ public sealed class Engine : IDisposable
     public Preferences Preferences { get; }
     public RandomSource Random { get; }
     public Screen Screen { get; } = new();
-    public Keys Keys { get; } = new();
+    public Keys Keys { get; }
     public AppInfo AppInfo { get; }
     public ServiceRegistry Services { get; } = new();
     public SceneDirector Scenes { get; }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Companion.App;
 using Companion.Desktop.Window;
+using Companion.Device.Android;
+using Companion.Device.Input;
+using Companion.Device.Screens;
 using Companion.Runtime;
 using Companion.Runtime.Objects;
 using Companion.Runtime.Scenes;
@@ -21,8 +24,7 @@ public sealed class PhonePointerTests : IDisposable
 
     private readonly BareEngine bare = new();
     private readonly Engine engine;
-    private readonly PhonePointer pointer = new();
-    private readonly List<SceneObject> roots = [];
+    private readonly PhonePointer pointer;
     private readonly ScrollView view;
     private readonly Button top;
     private readonly Button inList;
@@ -32,6 +34,9 @@ public sealed class PhonePointerTests : IDisposable
     public PhonePointerTests()
     {
         engine = bare.Engine;
+        var ui = new DeviceUi(engine);
+        var front = new FrontScreens(engine, new DeviceAnswers());
+        pointer = new PhonePointer(new PhoneInput(engine, front, new OtherAppScreen(ui, front)));
         var root = ObjectFactory.Create(engine, "Root");
         // A button across the top 100 pixels, and a list in the lower half holding a button.
         top = AddButton(root, "Top", PixelRect.At(0, 700, 450, 100), () => topPresses++);
@@ -39,7 +44,7 @@ public sealed class PhonePointerTests : IDisposable
         var content = ObjectFactory.Create(engine, "Content", list);
         view = list.Add(new ScrollView { Content = content, Overflow = 300 });
         inList = AddButton(content, "Row", PixelRect.At(0, 300, 450, 100), () => listPresses++);
-        roots.Add(root);
+        engine.Overlays.Show(root, "screen", blocksInput: false);
     }
 
     public void Dispose()
@@ -57,7 +62,7 @@ public sealed class PhonePointerTests : IDisposable
     }
 
     private void Move(float x, float windowY, PointerButtons buttons, float wheel = 0f) =>
-        pointer.Update(engine, roots, 0, new Vector2(x, windowY), buttons, wheel);
+        pointer.Update(engine.Screen, new Vector2(x, windowY), buttons, wheel);
 
     [Fact]
     public void A_press_and_release_on_one_button_taps_it_once_and_traces_the_tap()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Companion.Desktop.Hosting;
 using Companion.Desktop.Settings;
+using Companion.Device.Input;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
@@ -9,13 +10,15 @@ using Companion.Runtime.UI;
 namespace Companion.Desktop.Scenario;
 
 /// <summary>
-/// Plays parsed steps against a started session on its clock: taps as a person's finger would land
-/// (what the device shows on top takes them), device conditions, answers to the device's screens.
-/// Inputs it gives are written to the trace as "device" lines, so that a trace reads on its own.
+/// Plays parsed steps against a started session on its clock: taps, the back key and focus through
+/// the phone's own input (what lies on top takes a tap), device conditions, answers to the device's
+/// screens. Inputs are written to the trace as "device" lines, so that a trace reads on its own.
 /// </summary>
 public sealed class ScenarioPlayer(Session session)
 {
     private Engine Engine => session.Engine;
+
+    private PhoneInput Phone => Engine.Services.Get<PhoneInput>();
 
     /// <summary>Plays every step in order; throws <see cref="ScenarioException"/> at the first one that cannot be carried out.</summary>
     public void Play(IEnumerable<ScenarioStep> steps)
@@ -54,13 +57,18 @@ public sealed class ScenarioPlayer(Session session)
                 Tap(ButtonFinder.ById(Engine, c.Id) ?? throw new StepFailed($"no active button has the id {c.Id} ({Where()})"));
                 break;
             case BackStep:
-                Engine.Trace.Write(Trace.Device, "back key");
-                Engine.Keys.PressBack();
+                Phone.Back();
                 Frames(1);
                 break;
             case FocusStep f:
-                Engine.Trace.Write(Trace.Device, f.HasFocus ? "focus gained" : "focus lost");
-                Engine.Input.SetFocus(f.HasFocus);
+                if (f.HasFocus)
+                {
+                    Phone.ComeBack();
+                }
+                else
+                {
+                    Phone.LeaveApp();
+                }
                 Frames(1);
                 break;
             case SetStep s:
@@ -105,19 +113,17 @@ public sealed class ScenarioPlayer(Session session)
         return bound.FirstOrDefault(b => b.CanPress) ?? bound[0];
     }
 
-    /// <summary>Taps as a finger would: the button must be pressable and nothing the device shows may lie over it.</summary>
+    /// <summary>Taps as a finger would: on a visible point of the button, which must be pressable with nothing over it.</summary>
     private void Tap(Button button)
     {
-        if (!button.CanPress)
+        try
         {
-            throw new StepFailed($"{button.Object.Path} is not interactable");
+            Phone.Tap(button);
         }
-        if (Engine.Overlays.Blocking is { } top && !Engine.Overlays.IsInOverlay(button.Object))
+        catch (TapRefusedException ex)
         {
-            throw new StepFailed($"{top} is in the way of {button.Object.Path}");
+            throw new StepFailed(ex.Message);
         }
-        Engine.Trace.Write(Trace.Device, $"tap {button.Object.Path}");
-        Engine.Input.Tap(button);
         Frames(1);
     }
 

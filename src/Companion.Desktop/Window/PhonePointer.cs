@@ -1,21 +1,21 @@
 using System.Numerics;
-using Companion.Runtime;
-using Companion.Runtime.Diagnostics;
-using Companion.Runtime.Objects;
+using Companion.Device.Input;
+using Companion.Runtime.Services;
 using Companion.Runtime.UI;
 
 namespace Companion.Desktop.Window;
 
 /// <summary>
 /// The mouse as a finger on the phone screen: a click (press and release on the same button, no
-/// drag) taps it; a vertical drag or the wheel scrolls the scroll view under the pointer.
+/// drag) taps it; a vertical drag or the wheel scrolls the scroll view under the pointer. What is
+/// under the pointer comes from the phone's own hit test, the one scripts tap through.
 /// </summary>
-public sealed class PhonePointer
+public sealed class PhonePointer(PhoneInput phone)
 {
     public const float DragThreshold = 8f;
     public const float WheelUnits = 48f;
 
-    private readonly HitTester hits = new();
+    private readonly HitTester hits = phone.Hits;
     private ScrollView? dragView;
     private float downY;
     private float lastY;
@@ -25,22 +25,25 @@ public sealed class PhonePointer
     public Button? Pressed { get; private set; }
 
     /// <summary>
-    /// One frame of pointer input. <paramref name="mouse"/> is in window pixels (y down); the phone
-    /// screen occupies the window's top-left <paramref name="screen"/>-sized corner.
+    /// Where a point of the window (pixels, y down) lies on the phone screen (pixels, y up). The
+    /// phone screen occupies the window's top-left corner.
     /// </summary>
-    public void Update(Engine engine, IReadOnlyList<SceneObject> roots, int firstRoot, Vector2 mouse, PointerButtons buttons, float wheel)
+    public static Vector2 ToPhone(Vector2 window, Screen screen) => new(window.X, screen.Height - window.Y);
+
+    /// <summary>One frame of pointer input. <paramref name="mouse"/> is in window pixels (y down).</summary>
+    public void Update(Screen screen, Vector2 mouse, PointerButtons buttons, float wheel)
     {
-        var screen = engine.Screen.Bounds;
-        var unit = engine.Screen.Unit;
-        var x = mouse.X;
-        var y = screen.Height - mouse.Y;
-        var over = screen.Contains(x, y);
-        Hovered = over ? hits.ButtonAt(roots, firstRoot, screen, unit, x, y) : null;
+        var unit = screen.Unit;
+        var point = ToPhone(mouse, screen);
+        var x = point.X;
+        var y = point.Y;
+        var over = screen.Bounds.Contains(x, y);
+        Hovered = over ? hits.ButtonAt(x, y) : null;
 
         if (buttons.Pressed && over)
         {
             Pressed = Hovered;
-            dragView = hits.ScrollViewAt(roots, firstRoot, screen, unit, x, y);
+            dragView = hits.ScrollViewAt(x, y);
             downY = mouse.Y;
             dragging = false;
         }
@@ -60,14 +63,13 @@ public sealed class PhonePointer
         {
             if (Pressed is { } b && ReferenceEquals(b, Hovered) && !dragging)
             {
-                engine.Trace.Write(Trace.Device, $"tap {b.Object.Path}");
-                engine.Input.Tap(b);
+                phone.Tapped(b);
             }
             Pressed = null;
             dragView = null;
             dragging = false;
         }
-        if (wheel != 0f && over && hits.ScrollViewAt(roots, firstRoot, screen, unit, x, y) is { } view)
+        if (wheel != 0f && over && hits.ScrollViewAt(x, y) is { } view)
         {
             view.ScrollBy(-wheel * WheelUnits);
         }

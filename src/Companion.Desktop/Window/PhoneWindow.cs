@@ -1,5 +1,6 @@
 using System.Numerics;
 using Companion.Device.Android;
+using Companion.Device.Input;
 using Companion.Desktop.Hosting;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
@@ -23,15 +24,13 @@ internal sealed class PhoneWindow : IDisposable
     private readonly TextureCache textures;
     private readonly SceneRenderer renderer;
     private readonly CutoutPainter cutout = new();
-    private readonly PhonePointer pointer = new();
+    private readonly PhoneInput phone;
+    private readonly PhonePointer pointer;
     private readonly DevicePanel panel;
     private readonly EventLogView log;
     private readonly List<SceneObject> roots = [];
-    private int overlayStart;
     private int frameRate = -1;
     private bool rawFocus;
-    private bool windowFocused = true;
-    private bool appFocused = true;
     private bool panelOpen;
     private bool logOpen;
     private int expectedWidth;
@@ -41,10 +40,15 @@ internal sealed class PhoneWindow : IDisposable
     {
         this.session = session;
         engine = session.Engine;
+        var device = engine.Services.Get<AndroidDevice>();
+        phone = device.Input;
+        pointer = new PhonePointer(phone);
+        // Copy to clipboard on the phone reaches the desktop's clipboard too.
+        device.Clipboard.Desktop = Raylib.SetClipboardText;
         fonts = new FontSet(glyphs, engine.Log, preparedFonts);
         textures = new TextureCache(engine.Log);
         renderer = new SceneRenderer(fonts, textures);
-        panel = new DevicePanel(engine, session.Device, new PanelUi(fonts));
+        panel = new DevicePanel(phone, session.Device, new PanelUi(fonts));
         log = new EventLogView(engine.Trace, fonts);
         rawFocus = Raylib.IsWindowFocused();
         expectedWidth = Raylib.GetScreenWidth();
@@ -64,7 +68,7 @@ internal sealed class PhoneWindow : IDisposable
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left));
-        pointer.Update(engine, roots, FirstHitRoot(), PhoneMouse(mouse, buttons), buttons, wheel);
+        pointer.Update(engine.Screen, PhoneMouse(mouse, buttons), buttons, wheel);
         FollowFocus();
 
         engine.Step();
@@ -109,12 +113,7 @@ internal sealed class PhoneWindow : IDisposable
                     ShowSides(panelOpen, !logOpen);
                     break;
                 case KeyboardKey.Escape:
-                    engine.Trace.Write(Trace.Device, "back key");
-                    // The share sheet or another app in front takes the back key itself.
-                    if (engine.Services.Find<AndroidDevice>()?.Front.TakeBack() != true)
-                    {
-                        engine.Keys.PressBack();
-                    }
+                    phone.Back();
                     break;
             }
         }
@@ -124,11 +123,7 @@ internal sealed class PhoneWindow : IDisposable
     {
         roots.Clear();
         engine.CollectRoots(roots);
-        overlayStart = engine.Scenes.Roots.Count + engine.Scenes.Survivors.Count;
     }
-
-    /// <summary>While a device screen takes the taps, the app beneath cannot be hit.</summary>
-    private int FirstHitRoot() => engine.Overlays.Blocking is null ? 0 : Math.Min(overlayStart, roots.Count);
 
     private void FollowFrameRate()
     {
@@ -173,21 +168,14 @@ internal sealed class PhoneWindow : IDisposable
         }
     }
 
-    /// <summary>The app has focus while the window has it and the person has not left the app from the panel.</summary>
+    /// <summary>The app has focus only while the window has it (and nothing on the phone is in front of the app).</summary>
     private void FollowFocus()
     {
         var raw = Raylib.IsWindowFocused();
         if (raw != rawFocus)
         {
             rawFocus = raw;
-            windowFocused = raw;
-        }
-        var focused = windowFocused && !panel.LeftApp;
-        if (focused != appFocused)
-        {
-            appFocused = focused;
-            engine.Trace.Write(Trace.Device, focused ? "focus gained" : "focus lost");
-            engine.Input.SetFocus(focused);
+            phone.WindowFocus(raw);
         }
     }
 

@@ -84,6 +84,17 @@ internal sealed class HouseAdScreen : Component
         events.Closed(this, info);
     }
 
+    /// <summary>The back key: ignored while the close control is not offered, then the same as pressing it.</summary>
+    public string BackKey()
+    {
+        if (!close.CanPress)
+        {
+            return "ignored, its close is not offered yet";
+        }
+        close.Press();
+        return "close";
+    }
+
     protected override void OnCreated()
     {
         shownAt = Engine.Clock.Now;

@@ -27,6 +27,7 @@ public sealed class Toast(DeviceUi ui)
             ui.Engine.Overlays.Close(current);
         }
         var root = ui.Root("Toast");
+        root.Add(new TapsThrough());
         var pill = ui.Panel(root, "ToastPill", new Rect
         {
             AnchorMin = new Vector2(0, 0),

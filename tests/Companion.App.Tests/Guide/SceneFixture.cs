@@ -51,7 +51,7 @@ internal sealed class SceneFixture : IDisposable
 
     public void Back()
     {
-        Engine.Keys.PressBack();
+        Engine.Keys.Back();
         Engine.Step();
     }
 
