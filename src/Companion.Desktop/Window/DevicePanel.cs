@@ -60,30 +60,14 @@ internal sealed class DevicePanel(PhoneInput phone, DeviceConditions device, Pan
         var left = phone.LeftApp;
         if (ui.Button(left ? "Come back" : "Leave the app", highlighted: left))
         {
-            LeaveOrComeBack(phone);
+            PanelButtons.LeaveOrComeBack(phone);
         }
         if (ui.Button("Back key"))
         {
-            BackKey(phone);
+            PanelButtons.BackKey(phone);
         }
         ui.Note("F1 hides this panel  ·  F2 event log  ·  Esc is back");
         contentHeight = ui.Y - top + 8;
-    }
-
-    /// <summary>The panel's "Back key" button.</summary>
-    public static void BackKey(PhoneInput phone) => phone.Back();
-
-    /// <summary>The panel's "Leave the app" / "Come back" button.</summary>
-    public static void LeaveOrComeBack(PhoneInput phone)
-    {
-        if (phone.LeftApp)
-        {
-            phone.ComeBack();
-        }
-        else
-        {
-            phone.LeaveApp();
-        }
     }
 
     private static double Step(double value, int direction) =>

@@ -26,6 +26,8 @@ internal sealed class PhoneWindow : IDisposable
     private readonly CutoutPainter cutout = new();
     private readonly PhoneInput phone;
     private readonly PhonePointer pointer;
+    private readonly Action togglePanel;
+    private readonly Action toggleLog;
     private readonly DevicePanel panel;
     private readonly EventLogView log;
     private readonly List<SceneObject> roots = [];
@@ -43,6 +45,8 @@ internal sealed class PhoneWindow : IDisposable
         var device = engine.Services.Get<AndroidDevice>();
         phone = device.Input;
         pointer = new PhonePointer(phone);
+        togglePanel = () => ShowSides(!panelOpen, logOpen);
+        toggleLog = () => ShowSides(panelOpen, !logOpen);
         // Copy to clipboard on the phone reaches the desktop's clipboard too.
         device.Clipboard.Desktop = Raylib.SetClipboardText;
         fonts = new FontSet(glyphs, engine.Log, preparedFonts);
@@ -104,18 +108,7 @@ internal sealed class PhoneWindow : IDisposable
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            switch (key)
-            {
-                case KeyboardKey.F1:
-                    ShowSides(!panelOpen, logOpen);
-                    break;
-                case KeyboardKey.F2:
-                    ShowSides(panelOpen, !logOpen);
-                    break;
-                case KeyboardKey.Escape:
-                    phone.Back();
-                    break;
-            }
+            WindowKeys.Press(key, phone, togglePanel, toggleLog);
         }
     }
 
