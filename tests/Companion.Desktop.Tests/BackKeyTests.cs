@@ -76,7 +76,8 @@ public class BackKeyTests
             {
                 Assert.False(RateUsController.Instance!.Object.Children[0].Children[0].ActiveSelf);
                 Assert.Equal(Final, app.Scene);
-            }),
+            }
+        ),
         ["nothing"] = (
             () => OnFinal(_ => { }),
             "back key to the app",

@@ -77,7 +77,7 @@ public class WalkTests
         Turn(() => walk.Click(at.Next), "guide-page-3");
         Turn(() => walk.Click(at.Previous), "guide-page-2-by-previous");
         Turn(() => app.Key("Escape"), "guide-page-1-by-back-key");
-        walk.Check(app.TraceLines().Any(l => l.EndsWith(" device back key", StringComparison.Ordinal)), "Escape reaches the app as the back key");
+        walk.Check(app.TraceLines().Any(l => l.EndsWith(" device back key to the app", StringComparison.Ordinal)), "Escape reaches the app as the back key");
         for (var page = 2; page <= GuidePages; page++)
         {
             Turn(() => walk.Click(at.Next), page == GuidePages ? "guide-last-page" : "");
