@@ -17,10 +17,18 @@ namespace Companion.Desktop.Tests;
 /// <summary>The mouse on the 450 × 800 phone screen (one pixel per unit); window y runs down.</summary>
 public sealed class PhonePointerTests : IDisposable
 {
-    private static readonly PointerButtons Press = new(true, true, false);
-    private static readonly PointerButtons Hold = new(false, true, false);
-    private static readonly PointerButtons Release = new(false, false, true);
-    private static readonly PointerButtons Idle = new(false, false, false);
+    private enum Buttons
+    {
+        Idle,
+        Press,
+        Hold,
+        Release,
+    }
+
+    private const Buttons Press = Buttons.Press;
+    private const Buttons Hold = Buttons.Hold;
+    private const Buttons Release = Buttons.Release;
+    private const Buttons Idle = Buttons.Idle;
 
     private readonly BareEngine bare = new();
     private readonly Engine engine;
@@ -61,8 +69,18 @@ public sealed class PhonePointerTests : IDisposable
         return b;
     }
 
-    private void Move(float x, float windowY, PointerButtons buttons, float wheel = 0f) =>
-        pointer.Update(engine.Screen, new Vector2(x, windowY), buttons, wheel);
+    /// <summary>The pointer at a window point this frame, the button going down, held, coming up or left alone.</summary>
+    private void Move(float x, float windowY, Buttons buttons, float wheel = 0f)
+    {
+        var at = new Vector2(x, windowY);
+        PointerEvent[] events = buttons switch
+        {
+            Press => [new PointerEvent(true, at)],
+            Release => [new PointerEvent(false, at)],
+            _ => [],
+        };
+        pointer.Update(engine.Screen, at, buttons is Press or Hold, events, wheel);
+    }
 
     [Fact]
     public void A_press_and_release_on_one_button_taps_it_once_and_traces_the_tap()
@@ -78,6 +96,18 @@ public sealed class PhonePointerTests : IDisposable
         Assert.Equal(1, topPresses);
         Assert.Null(pointer.Pressed);
         Assert.Contains(engine.Trace.Recent(), e => e.Kind == "device" && e.Text == "tap Root/Top");
+    }
+
+    [Fact]
+    public void Ten_clicks_whose_press_and_release_each_arrive_within_one_frame_tap_ten_times()
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            QuickClick.At(pointer, engine.Screen, new Vector2(100, 50));
+            engine.Step();
+        }
+
+        Assert.Equal(10, topPresses);
     }
 
     [Fact]

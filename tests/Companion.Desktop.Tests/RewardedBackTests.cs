@@ -30,8 +30,7 @@ public class RewardedBackTests
         mark = windowed.Trace.Count;
         var pointer = new PhonePointer(windowed.Phone);
         var play = PhonePointer.ToPhone(windowed.Phone.Hits.PointOn(ButtonFinder.ByOperation(windowed.Engine, "Play")!, out _)!.Value, windowed.Engine.Screen);
-        pointer.Update(windowed.Engine.Screen, play, new PointerButtons(true, true, false), 0);
-        pointer.Update(windowed.Engine.Screen, play, new PointerButtons(false, false, true), 0);
+        QuickClick.At(pointer, windowed.Engine.Screen, play);
         windowed.Frames(1);
         windowed.Wait(1);
         Escape(windowed);

@@ -50,8 +50,7 @@ public class TapRuleTests
         PreAdOverlay(app).SetActive(true);
         var pointer = new PhonePointer(app.Phone);
         var next = WindowPoint(app, "NextButton");
-        pointer.Update(app.Engine.Screen, next, new PointerButtons(true, true, false), 0);
-        pointer.Update(app.Engine.Screen, next, new PointerButtons(false, false, true), 0);
+        QuickClick.At(pointer, app.Engine.Screen, next);
         app.Frames(2);
         Assert.Equal(3, app.Lines("scene").Count(s => s == Guide));
         Assert.True(PreAdOverlay(app).ActiveSelf);
@@ -68,16 +67,14 @@ public class TapRuleTests
         app.Frames(1);
         Assert.False(app.Engine.Input.HasFocus);
 
-        pointer.Update(app.Engine.Screen, rate, new PointerButtons(true, true, false), 0);
-        pointer.Update(app.Engine.Screen, rate, new PointerButtons(false, false, true), 0);
+        QuickClick.At(pointer, app.Engine.Screen, rate);
         app.Frames(2);
         Assert.False(dialog.ActiveSelf);
 
         PanelButtons.LeaveOrComeBack(app.Phone);
         app.Frames(1);
         Assert.True(app.Engine.Input.HasFocus);
-        pointer.Update(app.Engine.Screen, rate, new PointerButtons(true, true, false), 0);
-        pointer.Update(app.Engine.Screen, rate, new PointerButtons(false, false, true), 0);
+        QuickClick.At(pointer, app.Engine.Screen, rate);
         app.Frames(1);
         Assert.True(dialog.ActiveSelf);
         Assert.Equal(["focus lost", "focus gained", "tap Canvas/SafeRoot/ActionsPanel/Rate"], app.Lines("device"));

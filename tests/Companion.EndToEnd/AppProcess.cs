@@ -126,6 +126,18 @@ public sealed class AppProcess : IDisposable
         ParkPointer();
     }
 
+    /// <summary>
+    /// A quick click, as a touchpad's tap sends it: the press and release go out in one xdotool call
+    /// with no pause, so they reach the window between two of its frames.
+    /// </summary>
+    public void QuickClick(ScreenPoint p)
+    {
+        MoveTo(p.X, p.Y);
+        Thread.Sleep(60);
+        Tools.Run("xdotool", "mousedown", "--window", windowId, "1", "mouseup", "--window", windowId, "1");
+        ParkPointer();
+    }
+
     /// <summary>The pointer to the screen's corner, off the window (which is centred on a larger screen): nothing shows as hovered.</summary>
     private static void ParkPointer() => Tools.Run("xdotool", "mousemove", "0", "0");
 

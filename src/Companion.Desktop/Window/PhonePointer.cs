@@ -30,24 +30,41 @@ public sealed class PhonePointer(PhoneInput phone)
     /// </summary>
     public static Vector2 ToPhone(Vector2 window, Screen screen) => new(window.X, screen.Height - window.Y);
 
-    /// <summary>One frame of pointer input. <paramref name="mouse"/> is in window pixels (y down).</summary>
-    public void Update(Screen screen, Vector2 mouse, PointerButtons buttons, float wheel)
+    /// <summary>
+    /// One frame of pointer input: <paramref name="events"/> are the frame's presses and releases in
+    /// the order they arrived (a press and release within one frame is a tap too); <paramref name="mouse"/>
+    /// and <paramref name="down"/> are where the pointer is now and whether the button is held. Window pixels, y down.
+    /// </summary>
+    public void Update(Screen screen, Vector2 mouse, bool down, IReadOnlyList<PointerEvent> events, float wheel)
     {
         var unit = screen.Unit;
         var point = ToPhone(mouse, screen);
-        var x = point.X;
-        var y = point.Y;
-        var over = screen.Bounds.Contains(x, y);
-        Hovered = over ? hits.ButtonAt(x, y) : null;
-
-        if (buttons.Pressed && over)
+        var over = screen.Bounds.Contains(point.X, point.Y);
+        Hovered = over ? hits.ButtonAt(point.X, point.Y) : null;
+        for (var i = 0; i < events.Count; i++)
         {
-            Pressed = Hovered;
-            dragView = hits.ScrollViewAt(x, y);
-            downY = mouse.Y;
+            var e = events[i];
+            var at = ToPhone(e.At, screen);
+            if (e.Press)
+            {
+                if (screen.Bounds.Contains(at.X, at.Y))
+                {
+                    Pressed = hits.ButtonAt(at.X, at.Y);
+                    dragView = hits.ScrollViewAt(at.X, at.Y);
+                    downY = lastY = e.At.Y;
+                    dragging = false;
+                }
+                continue;
+            }
+            if (Pressed is { IsDestroyed: false } b && !dragging && ReferenceEquals(b, hits.ButtonAt(at.X, at.Y)))
+            {
+                phone.Tapped(b);
+            }
+            Pressed = null;
+            dragView = null;
             dragging = false;
         }
-        else if (buttons.Down && dragView is not null)
+        if (down && dragView is not null)
         {
             if (!dragging && MathF.Abs(mouse.Y - downY) > DragThreshold)
             {
@@ -59,17 +76,7 @@ public sealed class PhonePointer(PhoneInput phone)
                 dragView.ScrollBy(-(mouse.Y - lastY) / unit);
             }
         }
-        if (buttons.Released)
-        {
-            if (Pressed is { } b && ReferenceEquals(b, Hovered) && !dragging)
-            {
-                phone.Tapped(b);
-            }
-            Pressed = null;
-            dragView = null;
-            dragging = false;
-        }
-        if (wheel != 0f && over && hits.ScrollViewAt(x, y) is { } view)
+        if (wheel != 0f && over && hits.ScrollViewAt(point.X, point.Y) is { } view)
         {
             view.ScrollBy(-wheel * WheelUnits);
         }
@@ -80,6 +87,3 @@ public sealed class PhonePointer(PhoneInput phone)
         lastY = mouse.Y;
     }
 }
-
-/// <summary>The left mouse button this frame.</summary>
-public readonly record struct PointerButtons(bool Pressed, bool Down, bool Released);

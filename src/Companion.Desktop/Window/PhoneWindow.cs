@@ -31,6 +31,7 @@ internal sealed class PhoneWindow : IDisposable
     private readonly DevicePanel panel;
     private readonly EventLogView log;
     private readonly List<SceneObject> roots = [];
+    private readonly List<PointerEvent> clicks = [];
     private int frameRate = -1;
     private bool rawFocus;
     private bool panelOpen;
@@ -55,6 +56,7 @@ internal sealed class PhoneWindow : IDisposable
         panel = new DevicePanel(phone, session.Device, new PanelUi(fonts));
         log = new EventLogView(engine.Trace, fonts);
         rawFocus = Raylib.IsWindowFocused();
+        MouseButtonEvents.Hook(engine.Log);
         expectedWidth = Raylib.GetScreenWidth();
         expectedHeight = Raylib.GetScreenHeight();
         Collect();
@@ -68,11 +70,10 @@ internal sealed class PhoneWindow : IDisposable
         ServeKeys();
         var mouse = Raylib.GetMousePosition();
         var wheel = Raylib.GetMouseWheelMove();
-        var buttons = new PointerButtons(
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
-        pointer.Update(engine.Screen, PhoneMouse(mouse, buttons), buttons, wheel);
+        MouseButtonEvents.Take(clicks);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var pressed = clicks.Exists(c => c.Press);
+        pointer.Update(engine.Screen, PhoneMouse(mouse, down), down, clicks, wheel);
         FollowFocus();
 
         engine.Step();
@@ -87,11 +88,11 @@ internal sealed class PhoneWindow : IDisposable
         var height = Raylib.GetScreenHeight();
         if (panelOpen)
         {
-            panel.Draw(WindowLayout.PanelLeft(engine.Screen.Width), height, mouse, buttons.Pressed, wheel);
+            panel.Draw(WindowLayout.PanelLeft(engine.Screen.Width), height, mouse, pressed, wheel);
         }
         if (logOpen)
         {
-            log.Draw(WindowLayout.LogLeft(engine.Screen.Width, panelOpen), height, mouse, buttons.Pressed, buttons.Down, wheel);
+            log.Draw(WindowLayout.LogLeft(engine.Screen.Width, panelOpen), height, mouse, pressed, down, wheel);
         }
         Raylib.EndDrawing();
     }
@@ -100,8 +101,8 @@ internal sealed class PhoneWindow : IDisposable
     /// The pointer for the phone: once it has left the window (and no button is held for a drag) it
     /// is nowhere, so the last button it crossed does not stay lit as hovered.
     /// </summary>
-    private static Vector2 PhoneMouse(Vector2 mouse, PointerButtons buttons) =>
-        Raylib.IsCursorOnScreen() || buttons.Down ? mouse : new Vector2(-1, -1);
+    private static Vector2 PhoneMouse(Vector2 mouse, bool down) =>
+        Raylib.IsCursorOnScreen() || down ? mouse : new Vector2(-1, -1);
 
     /// <summary>Keys from the library's queue of presses, so that a press and release within one frame still count.</summary>
     private void ServeKeys()
