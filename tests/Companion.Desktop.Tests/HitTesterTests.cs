@@ -113,6 +113,41 @@ public sealed class HitTesterTests : IDisposable
         Assert.Same(view, hits.ScrollViewAt(10, 380));
     }
 
+    [Fact]
+    public void An_object_marked_to_let_taps_through_takes_none_and_what_it_holds_takes_none()
+    {
+        var root = Root();
+        var below = new Button();
+        Obj("Below", root, PixelRect.At(0, 0, 200, 200), new Image(), below);
+        var dim = Obj("Dim", root, PixelRect.At(0, 0, 400, 400), new Image(), new TapsThrough());
+        Obj("Card", dim, PixelRect.At(0, 0, 100, 100), new Image());
+
+        Assert.Same(below, At(50, 50));
+        Assert.Same(below, At(150, 150));
+    }
+
+    [Fact]
+    public void A_finger_finds_the_uncovered_part_of_a_button_inside_the_safe_area_or_names_what_covers_it()
+    {
+        var root = Root();
+        var button = new Button();
+        Obj("Wide", root, PixelRect.At(0, 0, 400, 100), new Image(), button);
+        var cover = Obj("Cover", root, PixelRect.At(0, 0, 300, 100), new Image());
+
+        var p = hits.PointOn(button, out var obstacle);
+        Assert.NotNull(p);
+        Assert.True(p.Value.X >= 300, $"{p} lies under the cover");
+        Assert.Null(obstacle);
+
+        engine.Screen.SetSafeArea(new Box(0, 0, 300, 800));
+        Assert.Null(hits.PointOn(button, out obstacle));
+        Assert.Equal("layer", obstacle);
+
+        engine.Screen.SetSafeArea(engine.Screen.Bounds);
+        cover.SetActive(false);
+        Assert.NotNull(hits.PointOn(button, out _));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 200f, 0f, 1f)]
     [InlineData(0f, 200f, 200f, 0.5f, 1f)]
