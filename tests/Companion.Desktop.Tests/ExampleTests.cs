@@ -84,7 +84,7 @@ public sealed class ExampleTests : IDisposable
     private IReadOnlyList<string> Run(string example, params string[] args)
     {
         var script = Path.Combine(AppContext.BaseDirectory, "examples", example);
-        var run = ProgramRun.Start([.. args, "--script", script, $"--TimeServiceUrl={web.Url("/today")}", $"--ProbeUrl={web.Url("/")}"]);
+        var run = ProgramRun.Start([.. args, "--headless", "--script", script, $"--TimeServiceUrl={web.Url("/today")}", $"--ProbeUrl={web.Url("/")}"]);
         Assert.True(run.ExitCode == 0, $"{example} exited with {run.ExitCode}: {run.Error}");
         return run.OutputLines;
     }
