@@ -79,7 +79,7 @@ public sealed class ScriptRecorder : IDisposable
         if (button.OnClick.Count > 0)
         {
             var call = button.OnClick[0];
-            var argument = ScenarioPlayer.ArgumentText(call.Argument);
+            var argument = call.Argument is null ? null : ScenarioPlayer.ArgumentText(call.Argument);
             var same = buttons.Count(b => b.OnClick.Any(c => c.Call == call.Call && (argument is null || ScenarioPlayer.ArgumentText(c.Argument) == argument)));
             if (same == 1)
             {
