@@ -40,6 +40,19 @@ public class ScriptWatchTests
         Check(Path.Combine(shots, "watch-final.png"), at.Screen, new ScreenPoint(at.FinalBackground.X, at.Screen.Height - 4), darker, "the final screen's bottom edge, with no status line over it");
     }
 
+    [WindowFact]
+    public void A_watched_script_exits_as_headless_when_an_expect_does_not_hold()
+    {
+        using var data = new TempFolder();
+        var script = data.File("wrong.txt");
+        File.WriteAllText(script, "wait 0.5\nexpect scene Final\n");
+
+        var run = ProgramRun.Start(new Dictionary<string, string> { ["DISPLAY"] = XDisplay.Name! }, "--script", script, "--speed", "4", "--exit", "--fresh");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal($"companion: {script}, line 2: expect scene Final: wanted scene Final, found scene Start", run.Error.Trim());
+    }
+
     private static void Check(string png, (int Width, int Height) screen, ScreenPoint p, Runtime.UI.Color color, string what)
     {
         Assert.True(File.Exists(png), $"no shot {png}");
