@@ -24,6 +24,7 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
     private string? shotPath;
     private string? shotError;
     private long stepped;
+    private int currentLine;
 
     private ScriptWatch(PhoneWindow window, Session session, IReadOnlyList<ScenarioStep> steps, WatchOptions options)
     {
@@ -57,7 +58,7 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         {
             Console.Error.WriteLine(message);
         }
-        watch.status = code == 0 ? "script played to its end" : $"{message.Replace("companion: ", "", StringComparison.Ordinal)} (exit code {code})";
+        watch.status = code == 0 ? "script played to its end" : $"stopped (exit code {code}): {message}";
         window.NoteInLog(EventLogView.ScriptKind, watch.status);
         if (!options.ExitAtEnd)
         {
@@ -69,8 +70,6 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         }
         return code;
     }
-
-    private int currentLine;
 
     private void StepFrame()
     {
