@@ -62,22 +62,51 @@ internal sealed class PhoneWindow : IDisposable
         Collect();
     }
 
+    /// <summary>Drawn over the phone each frame (a script's taps and status); null when nothing is.</summary>
+    public IPhoneOverlay? Overlay { get; set; }
+
     public void Frame()
     {
         fonts.ReloadIfWanted();
         FollowFrameRate();
         FollowWindowSize();
-        ServeKeys();
+        ServeKeys(backKey: true);
         var mouse = Raylib.GetMousePosition();
         var wheel = Raylib.GetMouseWheelMove();
         MouseButtonEvents.Take(clicks);
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var pressed = clicks.Exists(c => c.Press);
         pointer.Update(engine.Screen, PhoneMouse(mouse, down), down, clicks, wheel);
         FollowFocus();
 
         engine.Step();
 
+        Draw(mouse, down, wheel);
+    }
+
+    /// <summary>
+    /// Draws what a script has stepped to: the person's taps, back key and focus do not reach the
+    /// app while the script plays (the side panels still answer the mouse).
+    /// </summary>
+    public void PresentScripted()
+    {
+        fonts.ReloadIfWanted();
+        FollowFrameRate();
+        FollowWindowSize();
+        ServeKeys(backKey: false);
+        MouseButtonEvents.Take(clicks);
+        Draw(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
+    }
+
+    /// <summary>Opens the event log beside the phone (a watched script shows its lines there).</summary>
+    public void ShowLog() => ShowSides(panelOpen, true);
+
+    /// <summary>A line in the event log that is not in the trace (the script's current line).</summary>
+    public void NoteInLog(string kind, string text) => log.Note(engine.Clock.Now, kind, text);
+
+    /// <summary>Draws the frame; the side panels take this frame's clicks (<see cref="clicks"/>).</summary>
+    private void Draw(Vector2 mouse, bool down, float wheel)
+    {
+        var pressed = clicks.Exists(c => c.Press);
         Collect();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Backdrop);
@@ -85,6 +114,10 @@ internal sealed class PhoneWindow : IDisposable
         renderer.Pressed = pointer.Pressed;
         renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit);
         cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular);
+        // ---- script overlay: a shot takes the phone as drawn, before the ripples and status go over it ----
+        Overlay?.PhoneDrawn(engine.Screen.Width, engine.Screen.Height);
+        Overlay?.Draw(engine.Screen.Width, engine.Screen.Height, fonts);
+        // ---- end of script overlay ----
         var height = Raylib.GetScreenHeight();
         if (panelOpen)
         {
@@ -105,11 +138,14 @@ internal sealed class PhoneWindow : IDisposable
         Raylib.IsCursorOnScreen() || down ? mouse : new Vector2(-1, -1);
 
     /// <summary>Keys from the library's queue of presses, so that a press and release within one frame still count.</summary>
-    private void ServeKeys()
+    private void ServeKeys(bool backKey)
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            WindowKeys.Press(key, phone, togglePanel, toggleLog);
+            if (key != KeyboardKey.Escape || backKey)
+            {
+                WindowKeys.Press(key, phone, togglePanel, toggleLog);
+            }
         }
     }
 
