@@ -55,7 +55,7 @@ public static class DesktopProgram
         try
         {
             var settings = SettingsReader.FromSources(AppContext.BaseDirectory, line.SettingArgs);
-            session = Session.Create(settings, new SessionOptions { Headless = line.Headless, DataFolder = freshFolder });
+            session = Session.Create(settings, new SessionOptions { Headless = line.Headless || line.Stepped, DataFolder = freshFolder });
         }
         catch (Exception ex) when (ex is SettingException or SceneDataException)
         {
@@ -85,6 +85,10 @@ public static class DesktopProgram
             if (script is not null)
             {
                 return ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error);
+            }
+            if (line.Stepped)
+            {
+                return SteppedWindowHost.Run(session, Console.In, Console.Out, Console.Error);
             }
             return line.Headless
                 ? HeadlessHost.Run(session.Engine, line.Frames)

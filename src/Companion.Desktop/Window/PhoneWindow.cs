@@ -52,6 +52,9 @@ internal sealed class PhoneWindow : IDisposable
         Collect();
     }
 
+    /// <summary>No frame-rate cap: frames run as fast as they draw (the window on the virtual clock, for tests).</summary>
+    public bool Uncapped { get; set; }
+
     public void Frame()
     {
         fonts.ReloadIfWanted();
@@ -132,7 +135,7 @@ internal sealed class PhoneWindow : IDisposable
 
     private void FollowFrameRate()
     {
-        var wanted = engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
+        var wanted = Uncapped ? 0 : engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
         if (wanted != frameRate)
         {
             frameRate = wanted;

@@ -9,7 +9,17 @@ public static class WindowHost
     public const int ExitNoWindow = 4;
 
     /// <summary>Runs until the window is closed, the app quits or <paramref name="frames"/> frames have run; returns the exit code.</summary>
-    public static int Run(Session session, long? frames)
+    public static int Run(Session session, long? frames) =>
+        Run(session, window =>
+        {
+            while (!Raylib.WindowShouldClose() && !session.Engine.AppInfo.QuitRequested && (frames is null || session.Engine.FrameCount < frames))
+            {
+                window.Frame();
+            }
+        });
+
+    /// <summary>Opens the window, runs <paramref name="loop"/> on it, closes it; returns the exit code.</summary>
+    internal static int Run(Session session, Action<PhoneWindow> loop)
     {
         var engine = session.Engine;
         RaylibLog.Route(engine.Log);
@@ -30,10 +40,7 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowLayout.MinPhoneWidth, WindowLayout.MinPhoneHeight);
             using var window = new PhoneWindow(session, glyphs, preparedFonts);
-            while (!Raylib.WindowShouldClose() && !engine.AppInfo.QuitRequested && (frames is null || engine.FrameCount < frames))
-            {
-                window.Frame();
-            }
+            loop(window);
         }
         finally
         {
