@@ -103,12 +103,21 @@ public sealed class AppProcess : IDisposable
         }
         process.StandardInput.WriteLine($"frames {frames.ToString(CultureInfo.InvariantCulture)}");
         process.StandardInput.Flush();
-        var answer = process.StandardOutput.ReadLineAsync();
-        if (!answer.Wait(AnswerLimit) || answer.Result?.Split(' ') is not ["stepped", var count])
+        var limit = Stopwatch.StartNew();
+        // Anything else the program prints on standard output is passed over.
+        while (true)
         {
-            throw new InvalidOperationException(Failure($"no answer to \"frames {frames}\" within {AnswerLimit.TotalSeconds} s{Exited()}"));
+            var answer = process.StandardOutput.ReadLineAsync();
+            if (!answer.Wait(AnswerLimit - limit.Elapsed) || answer.Result is null)
+            {
+                throw new InvalidOperationException(Failure($"no answer to \"frames {frames}\" within {AnswerLimit.TotalSeconds} s{Exited()}"));
+            }
+            if (answer.Result.Split(' ') is ["stepped", var count])
+            {
+                Frames = long.Parse(count, CultureInfo.InvariantCulture);
+                return;
+            }
         }
-        Frames = long.Parse(count, CultureInfo.InvariantCulture);
     }
 
     /// <summary>
