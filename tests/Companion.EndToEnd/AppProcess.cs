@@ -108,7 +108,7 @@ public sealed class AppProcess : IDisposable
         while (true)
         {
             var answer = process.StandardOutput.ReadLineAsync();
-            if (!answer.Wait(AnswerLimit - limit.Elapsed) || answer.Result is null)
+            if (!answer.Wait(TimeSpan.FromTicks(Math.Max(0, (AnswerLimit - limit.Elapsed).Ticks))) || answer.Result is null)
             {
                 throw new InvalidOperationException(Failure($"no answer to \"frames {frames}\" within {AnswerLimit.TotalSeconds} s{Exited()}"));
             }
