@@ -19,7 +19,7 @@ public sealed class AppProcess : IDisposable
     /// <summary>Frames after an input event before the window has surely read it: the event reaches the library's state at the end of one frame and the app in the next.</summary>
     private const int InputFrames = 2;
 
-    private static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(120);
     private static readonly TimeSpan ExitLimit = TimeSpan.FromSeconds(10);
 
     private readonly XServer x;

@@ -5,7 +5,8 @@ namespace Companion.EndToEnd;
 /// <summary>Command-line tools the window tests drive: xdotool for input, ImageMagick for screenshots and pixels.</summary>
 public static class Tools
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
+    // Only a bound for a tool that hangs: generous, since a machine short of memory can stall any process for seconds.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     public static string? Find(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')

@@ -12,7 +12,7 @@ namespace Companion.EndToEnd;
 public sealed class XServer : IDisposable
 {
     private const int SignalTerminate = 15;
-    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
 
     private readonly Process xvfb;
 
