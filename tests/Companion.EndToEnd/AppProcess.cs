@@ -97,25 +97,46 @@ public sealed class AppProcess : IDisposable
     /// <summary>Runs <paramref name="frames"/> frames, each drawn and presented, and returns once they are.</summary>
     public void Step(int frames = 1)
     {
+        if (!TryStep(frames))
+        {
+            throw new InvalidOperationException(Failure($"no answer to \"frames {frames}\"{Exited()}"));
+        }
+    }
+
+    /// <summary>Like <see cref="Step"/>; false when the program has ended instead of answering.</summary>
+    private bool TryStep(int frames)
+    {
         if (!stepped)
         {
             throw new InvalidOperationException("a program in real time cannot be stepped");
         }
-        process.StandardInput.WriteLine($"frames {frames.ToString(CultureInfo.InvariantCulture)}");
-        process.StandardInput.Flush();
+        try
+        {
+            process.StandardInput.WriteLine($"frames {frames.ToString(CultureInfo.InvariantCulture)}");
+            process.StandardInput.Flush();
+        }
+        catch (IOException)
+        {
+            // The program has ended and closed its input.
+            return false;
+        }
         var limit = Stopwatch.StartNew();
         // Anything else the program prints on standard output is passed over.
         while (true)
         {
             var answer = process.StandardOutput.ReadLineAsync();
-            if (!answer.Wait(TimeSpan.FromTicks(Math.Max(0, (AnswerLimit - limit.Elapsed).Ticks))) || answer.Result is null)
+            if (!answer.Wait(TimeSpan.FromTicks(Math.Max(0, (AnswerLimit - limit.Elapsed).Ticks))))
             {
                 throw new InvalidOperationException(Failure($"no answer to \"frames {frames}\" within {AnswerLimit.TotalSeconds} s{Exited()}"));
+            }
+            if (answer.Result is null)
+            {
+                return false;
             }
             if (answer.Result.Split(' ') is ["stepped", var count])
             {
                 Frames = long.Parse(count, CultureInfo.InvariantCulture);
-                return;
+                return true;
             }
         }
     }
@@ -160,24 +181,45 @@ public sealed class AppProcess : IDisposable
     public string WaitForScene(string name, double seconds = 10, int after = 0) =>
         WaitForTrace("scene", t => t == name, seconds, after, $"for scene {name}");
 
-    /// <summary>Waits for the program to end by itself; returns its exit code.</summary>
+    /// <summary>
+    /// Waits for the program to end by itself (a watched script with --exit, an app that quits);
+    /// returns its exit code. Stepped, it steps until then, for at most <paramref name="seconds"/> of
+    /// the program's time.
+    /// </summary>
     public int WaitForExit(double seconds)
     {
-        if (!process.WaitForExit(TimeSpan.FromSeconds(seconds)))
+        var first = Frames;
+        while (stepped && TryStep(FramesPerSecond / 4))
+        {
+            if (Frames - first >= seconds * FramesPerSecond)
+            {
+                throw new TimeoutException(Failure($"the program did not end within {seconds} s of its time"));
+            }
+        }
+        // Stepped, it has closed its output and is ending; the bound is only for a stuck program.
+        if (!process.WaitForExit(stepped ? ExitLimit : TimeSpan.FromSeconds(seconds)))
         {
             throw new TimeoutException(Failure($"the program did not end within {seconds} s"));
         }
         return process.ExitCode;
     }
 
+    /// <summary>What the program wrote to standard error so far.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (errors)
+            {
+                return errors.ToString();
+            }
+        }
+    }
+
     /// <summary>A failure message: what went wrong, the trace's tail, the program's errors and the last screenshot.</summary>
     public string Failure(string message)
     {
-        string err;
-        lock (errors)
-        {
-            err = errors.ToString().Trim();
-        }
+        var err = Errors.Trim();
         return $"{message}\nlast screenshot: {LastScreenshot ?? "none"}\nprogram errors: {(err.Length == 0 ? "none" : err)}\ntrace tail:\n{string.Join('\n', TraceLines().TakeLast(25))}";
     }
 

@@ -18,6 +18,7 @@ internal sealed class PhoneWindow : IDisposable
     private static readonly Color Backdrop = new(12, 12, 16, 255);
 
     private readonly Session session;
+    private readonly SteppedFrames? steps;
     private readonly Engine engine;
     private readonly FontSet fonts;
     private readonly TextureCache textures;
@@ -37,9 +38,10 @@ internal sealed class PhoneWindow : IDisposable
     private int expectedWidth;
     private int expectedHeight;
 
-    public PhoneWindow(Session session, GlyphSet glyphs, Task<PreparedFaces> preparedFonts)
+    public PhoneWindow(Session session, GlyphSet glyphs, Task<PreparedFaces> preparedFonts, SteppedFrames? steps)
     {
         this.session = session;
+        this.steps = steps;
         engine = session.Engine;
         fonts = new FontSet(glyphs, engine.Log, preparedFonts);
         textures = new TextureCache(engine.Log);
@@ -52,15 +54,21 @@ internal sealed class PhoneWindow : IDisposable
         Collect();
     }
 
-    /// <summary>No frame-rate cap: frames run as fast as they draw (the window on the virtual clock, for tests).</summary>
-    public bool Uncapped { get; set; }
+    /// <summary>Drawn over the phone each frame (a script's taps and status); null when nothing is.</summary>
+    public IPhoneOverlay? Overlay { get; set; }
+
+    /// <summary>
+    /// Whether the loop is to draw another frame: the window is open and, stepped, a test has asked
+    /// for one (this waits until it does).
+    /// </summary>
+    public bool NextFrame() => !Raylib.WindowShouldClose() && (steps?.Next() ?? true);
 
     public void Frame()
     {
         fonts.ReloadIfWanted();
         FollowFrameRate();
         FollowWindowSize();
-        ServeKeys();
+        ServeKeys(backKey: true);
         var mouse = Raylib.GetMousePosition();
         var wheel = Raylib.GetMouseWheelMove();
         var buttons = new PointerButtons(
@@ -72,6 +80,34 @@ internal sealed class PhoneWindow : IDisposable
 
         engine.Step();
 
+        Draw(mouse, buttons, wheel);
+    }
+
+    /// <summary>
+    /// Draws what a script has stepped to: the person's taps, back key and focus do not reach the
+    /// app while the script plays (the side panels still answer the mouse).
+    /// </summary>
+    public void PresentScripted()
+    {
+        fonts.ReloadIfWanted();
+        FollowFrameRate();
+        FollowWindowSize();
+        ServeKeys(backKey: false);
+        var buttons = new PointerButtons(
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left));
+        Draw(Raylib.GetMousePosition(), buttons, Raylib.GetMouseWheelMove());
+    }
+
+    /// <summary>Opens the event log beside the phone (a watched script shows its lines there).</summary>
+    public void ShowLog() => ShowSides(panelOpen, true);
+
+    /// <summary>A line in the event log that is not in the trace (the script's current line).</summary>
+    public void NoteInLog(string kind, string text) => log.Note(engine.Clock.Now, kind, text);
+
+    private void Draw(Vector2 mouse, PointerButtons buttons, float wheel)
+    {
         Collect();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Backdrop);
@@ -79,6 +115,10 @@ internal sealed class PhoneWindow : IDisposable
         renderer.Pressed = pointer.Pressed;
         renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit);
         cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular);
+        // ---- script overlay: a shot takes the phone as drawn, before the ripples and status go over it ----
+        Overlay?.PhoneDrawn(engine.Screen.Width, engine.Screen.Height);
+        Overlay?.Draw(engine.Screen.Width, engine.Screen.Height, fonts);
+        // ---- end of script overlay ----
         var height = Raylib.GetScreenHeight();
         if (panelOpen)
         {
@@ -99,7 +139,7 @@ internal sealed class PhoneWindow : IDisposable
         Raylib.IsCursorOnScreen() || buttons.Down ? mouse : new Vector2(-1, -1);
 
     /// <summary>Keys from the library's queue of presses, so that a press and release within one frame still count.</summary>
-    private void ServeKeys()
+    private void ServeKeys(bool backKey)
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
@@ -111,7 +151,7 @@ internal sealed class PhoneWindow : IDisposable
                 case KeyboardKey.F2:
                     ShowSides(panelOpen, !logOpen);
                     break;
-                case KeyboardKey.Escape:
+                case KeyboardKey.Escape when backKey:
                     engine.Trace.Write(Trace.Device, "back key");
                     // The share sheet or another app in front takes the back key itself.
                     if (engine.Services.Find<AndroidDevice>()?.Front.TakeBack() != true)
@@ -135,7 +175,8 @@ internal sealed class PhoneWindow : IDisposable
 
     private void FollowFrameRate()
     {
-        var wanted = Uncapped ? 0 : engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
+        // Stepped, frames run as fast as they draw: the clock is virtual, waiting for real time would only slow the test.
+        var wanted = steps is not null ? 0 : engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
         if (wanted != frameRate)
         {
             frameRate = wanted;
@@ -196,6 +237,8 @@ internal sealed class PhoneWindow : IDisposable
 
     public void Dispose()
     {
+        // A test's last "frames N" is answered even when the window closes before they have all run.
+        steps?.Finish();
         log.Dispose();
         textures.Dispose();
         fonts.Dispose();

@@ -1,4 +1,5 @@
 using Companion.Desktop.Hosting;
+using Companion.Desktop.Scenario;
 using Raylib_cs;
 
 namespace Companion.Desktop.Window;
@@ -9,17 +10,24 @@ public static class WindowHost
     public const int ExitNoWindow = 4;
 
     /// <summary>Runs until the window is closed, the app quits or <paramref name="frames"/> frames have run; returns the exit code.</summary>
-    public static int Run(Session session, long? frames) =>
-        Run(session, window =>
+    public static int Run(Session session, long? frames, SteppedFrames? steps = null) => Open(session, steps, window =>
+    {
+        while (!session.Engine.AppInfo.QuitRequested && (frames is null || session.Engine.FrameCount < frames) && window.NextFrame())
         {
-            while (!Raylib.WindowShouldClose() && !session.Engine.AppInfo.QuitRequested && (frames is null || session.Engine.FrameCount < frames))
-            {
-                window.Frame();
-            }
-        });
+            window.Frame();
+        }
+        return session.Engine.AppInfo.ExitCode;
+    });
 
-    /// <summary>Opens the window, runs <paramref name="loop"/> on it, closes it; returns the exit code.</summary>
-    internal static int Run(Session session, Action<PhoneWindow> loop)
+    /// <summary>Plays a script in the window for a person to watch; returns the exit code a headless run of it gives.</summary>
+    public static int Watch(Session session, IReadOnlyList<ScenarioStep> script, WatchOptions options, SteppedFrames? steps = null) =>
+        Open(session, steps, window => ScriptWatch.Play(window, session, script, options));
+
+    /// <summary>
+    /// Opens the window, runs <paramref name="loop"/> on it and closes it; returns the loop's exit
+    /// code. The loop draws its frames at the display's rate, or with <paramref name="steps"/> as a test steps them.
+    /// </summary>
+    private static int Open(Session session, SteppedFrames? steps, Func<PhoneWindow, int> loop)
     {
         var engine = session.Engine;
         RaylibLog.Route(engine.Log);
@@ -39,14 +47,13 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowLayout.MinPhoneWidth, WindowLayout.MinPhoneHeight);
-            using var window = new PhoneWindow(session, glyphs, preparedFonts);
-            loop(window);
+            using var window = new PhoneWindow(session, glyphs, preparedFonts, steps);
+            return loop(window);
         }
         finally
         {
             Raylib.CloseWindow();
             RaylibLog.Stop();
         }
-        return engine.AppInfo.ExitCode;
     }
 }
