@@ -54,7 +54,15 @@ public sealed class AppProcess : IDisposable
             info.ArgumentList.Add(a);
         }
         info.Environment["DISPLAY"] = x.Display;
-        process = Process.Start(info)!;
+        try
+        {
+            process = Process.Start(info)!;
+        }
+        catch
+        {
+            x.Dispose();
+            throw;
+        }
         process.ErrorDataReceived += (_, e) =>
         {
             lock (errors)
@@ -68,9 +76,18 @@ public sealed class AppProcess : IDisposable
             process.OutputDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
         }
-        windowId = FindWindow();
-        ParkPointer();
-        WaitForFirstFrame();
+        try
+        {
+            windowId = FindWindow();
+            ParkPointer();
+            WaitForFirstFrame();
+        }
+        catch
+        {
+            // A start that fails leaves neither the program nor its X server behind.
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>Starts the program in real time, as a person runs it (only trace and exit waits: there is no frame to count).</summary>
@@ -343,8 +360,15 @@ public sealed class AppProcess : IDisposable
     {
         if (stepped && !process.HasExited)
         {
-            // The end of its input ends a stepped program.
-            process.StandardInput.Close();
+            try
+            {
+                // The end of its input ends a stepped program.
+                process.StandardInput.Close();
+            }
+            catch (IOException)
+            {
+                // It has ended already: a step it did not read is still buffered.
+            }
         }
         if (!process.WaitForExit(stepped ? ExitLimit : TimeSpan.Zero))
         {
