@@ -19,6 +19,7 @@ internal sealed class PhoneWindow : IDisposable
     private static readonly Color Backdrop = new(12, 12, 16, 255);
 
     private readonly Session session;
+    private readonly SteppedFrames? steps;
     private readonly Engine engine;
     private readonly FontSet fonts;
     private readonly TextureCache textures;
@@ -39,9 +40,10 @@ internal sealed class PhoneWindow : IDisposable
     private int expectedWidth;
     private int expectedHeight;
 
-    public PhoneWindow(Session session, GlyphSet glyphs, Task<PreparedFaces> preparedFonts)
+    public PhoneWindow(Session session, GlyphSet glyphs, Task<PreparedFaces> preparedFonts, SteppedFrames? steps)
     {
         this.session = session;
+        this.steps = steps;
         engine = session.Engine;
         var device = engine.Services.Get<AndroidDevice>();
         phone = device.Input;
@@ -64,6 +66,12 @@ internal sealed class PhoneWindow : IDisposable
 
     /// <summary>Drawn over the phone each frame (a script's taps and status); null when nothing is.</summary>
     public IPhoneOverlay? Overlay { get; set; }
+
+    /// <summary>
+    /// Whether the loop is to draw another frame: the window is open and, stepped, a test has asked
+    /// for one (this waits until it does).
+    /// </summary>
+    public bool NextFrame() => !Raylib.WindowShouldClose() && (steps?.Next() ?? true);
 
     public void Frame()
     {
@@ -157,7 +165,8 @@ internal sealed class PhoneWindow : IDisposable
 
     private void FollowFrameRate()
     {
-        var wanted = engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
+        // Stepped, frames run as fast as they draw: the clock is virtual, waiting for real time would only slow the test.
+        var wanted = steps is not null ? 0 : engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
         if (wanted != frameRate)
         {
             frameRate = wanted;
@@ -211,6 +220,8 @@ internal sealed class PhoneWindow : IDisposable
 
     public void Dispose()
     {
+        // A test's last "frames N" is answered even when the window closes before they have all run.
+        steps?.Finish();
         log.Dispose();
         textures.Dispose();
         fonts.Dispose();
