@@ -92,7 +92,7 @@ public sealed class Engine : IDisposable
     public long FrameCount { get; private set; }
 
     /// <summary>The frame being stepped, or between frames the one that last ended (-1 before the first).</summary>
-    internal long CurrentFrame => inFrame ? FrameCount : FrameCount - 1;
+    public long CurrentFrame => inFrame ? FrameCount : FrameCount - 1;
 
     /// <summary>Loads the start scene at once, before the first frame.</summary>
     public void Start(string startScene) => Scenes.LoadNow(startScene);

@@ -54,7 +54,7 @@ public sealed partial class AllAds : Component
         }
         Network_error?.SetActive(false);
         // Taps are served before the per-frame step: the overlay stays hidden for the rest of this frame.
-        networkErrorHiddenInFrame = Engine.FrameCount;
+        networkErrorHiddenInFrame = Engine.CurrentFrame;
         if (!timeFetched)
         {
             StartTask(FetchDayOfMonth());
@@ -106,7 +106,7 @@ public sealed partial class AllAds : Component
 
     protected override void OnFrame()
     {
-        if (!AppInfo.InternetReachable() && Network_error is { ActiveSelf: false } overlay && Engine.FrameCount != networkErrorHiddenInFrame)
+        if (!AppInfo.InternetReachable() && Network_error is { ActiveSelf: false } overlay && Engine.CurrentFrame != networkErrorHiddenInFrame)
         {
             overlay.SetActive(true);
         }
