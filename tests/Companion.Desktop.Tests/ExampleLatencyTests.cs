@@ -6,21 +6,25 @@ namespace Companion.Desktop.Tests;
 
 /// <summary>
 /// The example scripts played in process while the time service answers after 0 to 60 frames: the
-/// scene loads, the ad traffic and the intents each come in the same order whatever the latency.
-/// (Across kinds the order may move: the ad retries run on their own clock beside the script's taps.)
+/// scene loads, the ad traffic and the intents each come in the same order whatever the latency. In
+/// the first run they also keep their order among each other; in the run without ads the retries
+/// of failed loads go on by their own clock beside the script's taps, so a later answer moves them
+/// between two page turns.
 /// </summary>
 public sealed class ExampleLatencyTests : IDisposable
 {
     private const int MaxLatencyFrames = 60;
+    private const string AllKinds = "scene, ads and intent";
     private static readonly string[] Kinds = [Trace.Scene, Trace.Ads, Trace.Intent];
 
     private readonly TempFolder folder = new();
 
     [Theory]
-    [InlineData("first-run.txt", false)]
-    [InlineData("no-ads.txt", true)]
-    public void The_events_of_each_kind_keep_their_order_whatever_the_time_service_latency(string example, bool consentGiven)
+    [InlineData("first-run.txt", false, true)]
+    [InlineData("no-ads.txt", true, false)]
+    public void The_events_of_each_kind_keep_their_order_whatever_the_time_service_latency(string example, bool consentGiven, bool acrossKinds)
     {
+        string[] compared = acrossKinds ? [.. Kinds, AllKinds] : Kinds;
         var consented = consentGiven ? GiveConsent() : null;
         var first = Play(example, latencyFrames: 0, consented);
         Assert.Contains(first[Trace.Ads], l => l.StartsWith("load rewarded", StringComparison.Ordinal));
@@ -28,7 +32,7 @@ public sealed class ExampleLatencyTests : IDisposable
         for (var latency = 1; latency <= MaxLatencyFrames; latency++)
         {
             var run = Play(example, latency, consented);
-            foreach (var kind in Kinds)
+            foreach (var kind in compared)
             {
                 Assert.True(first[kind].SequenceEqual(run[kind]),
                     $"{kind} events with a latency of {latency} frames differ from those of 0 frames:\n{string.Join('\n', run[kind])}\n--- at 0 frames:\n{string.Join('\n', first[kind])}");
@@ -77,7 +81,9 @@ public sealed class ExampleLatencyTests : IDisposable
         new ScenarioPlayer(app.Session).Play(ScenarioParser.Parse(script));
 
         Assert.Contains("today from internet:Current_date ok 15", app.Lines(Trace.Log));
-        return Kinds.ToDictionary(k => k, k => app.Lines(k).ToList());
+        var events = Kinds.ToDictionary(k => k, k => app.Lines(k).ToList());
+        events[AllKinds] = [.. app.Trace.Where(e => Kinds.Contains(e.Kind)).Select(e => $"{e.Kind} {e.Text}")];
+        return events;
     }
 
     public void Dispose() => folder.Dispose();
