@@ -92,8 +92,8 @@ public sealed class AppHarness : IDisposable
     /// <summary>Steps whole frames at 60 per second until <paramref name="seconds"/> more have passed.</summary>
     public void Wait(double seconds)
     {
-        var until = Now + seconds - 1e-9;
-        while (Now < until)
+        var until = Engine.Scheduler.DueIn(seconds);
+        while (!Engine.Scheduler.IsDue(until))
         {
             Engine.Step();
         }

@@ -108,8 +108,8 @@ public sealed class ScenarioPlayer(Session session)
     /// <summary>Steps whole frames until the clock has moved <paramref name="seconds"/> on (or the app quits).</summary>
     private void Wait(double seconds)
     {
-        var until = Engine.Clock.Now + seconds - 1e-9;
-        while (Engine.Clock.Now < until && !Engine.AppInfo.QuitRequested)
+        var until = Engine.Scheduler.DueIn(seconds);
+        while (!Engine.Scheduler.IsDue(until) && !Engine.AppInfo.QuitRequested)
         {
             Step();
         }

@@ -2,6 +2,7 @@ using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Services;
 using Companion.Runtime.Storage;
 using Companion.Runtime.Tasks;
+using Companion.Runtime.Timing;
 using Companion.Runtime.Web;
 
 namespace Companion.Runtime.Objects;
@@ -75,7 +76,11 @@ public abstract class Component
     public TaskHandle StartTask(IEnumerable<Wait?> routine) => StartTask(routine.GetEnumerator());
 
     /// <summary>Calls the parameterless operation <paramref name="operation"/> of this component after <paramref name="seconds"/> of frame-loop time.</summary>
-    public DelayedCall CallLater(string operation, float seconds) => Object.Engine.DelayedCalls.Schedule(this, operation, seconds);
+    public Scheduled CallLater(string operation, float seconds)
+    {
+        var call = DelayedCalls.Resolve(this, operation);
+        return Object.Engine.Scheduler.After(seconds, call, $"delayed {operation} of {GetType().Name}", owner: this);
+    }
 
     internal void Attach(SceneObject obj) => owner = obj;
 }

@@ -83,8 +83,8 @@ internal sealed class AdsRig : IDisposable
 
     public void Wait(double seconds)
     {
-        var until = Now + seconds - 1e-9;
-        while (Now < until)
+        var until = Engine.Scheduler.DueIn(seconds);
+        while (!Engine.Scheduler.IsDue(until))
         {
             Engine.Step();
         }
