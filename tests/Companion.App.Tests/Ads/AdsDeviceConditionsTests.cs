@@ -1,5 +1,6 @@
 using Companion.App.Ads;
 using Companion.App.Tests.Launch;
+using Companion.Device.Input;
 using Companion.Runtime.Diagnostics;
 using Companion.Testing;
 
@@ -33,7 +34,7 @@ public class AdsDeviceConditionsTests
     }
 
     [Fact]
-    public void With_the_network_off_no_ad_shows_and_Play_opens_the_window_at_once_then_online_Play_shows_the_rewarded_ad()
+    public void With_the_network_off_no_ad_shows_and_the_overlay_covers_Play_then_online_Play_shows_the_rewarded_ad()
     {
         using var app = AdsApp.Start(LoopbackServer.RefusedUrl());
         var ads = AllAds.Instance!;
@@ -42,14 +43,19 @@ public class AdsDeviceConditionsTests
 
         app.Session.Device.NetworkOn = false;
         Assert.False(ads.IsInterstitialAvaliable() || ads.IsRewardedVidAvaliable());
-        app.Press("Play");
+        app.Frames(1);
+        var refused = Assert.Throws<TapRefusedException>(() => app.Press("Play"));
+        Assert.Contains("NetworkError", refused.Message, StringComparison.Ordinal);
+        // What Play would ask for offline: neither kind shows.
+        ads.ShowRewardedAd();
+        ads.ShowInterstitial();
         app.Wait(1);
-        Assert.True(app.ConsentWindowShown());
         Assert.Null(app.Engine.Overlays.Blocking);
         Assert.DoesNotContain(app.Lines(Trace.Ads), l => l.StartsWith("show ", StringComparison.Ordinal));
 
-        app.Object("ConsentWindow").SetActive(false);
         app.Session.Device.NetworkOn = true;
+        app.Press("Recheck_network");
+        app.Frames(2);
         app.Press("Play");
         app.WaitUntil(() => app.Engine.Overlays.Blocking == "rewarded ad", 2);
     }
