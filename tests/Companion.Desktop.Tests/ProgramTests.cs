@@ -29,7 +29,8 @@ public partial class ProgramTests
     [InlineData("--WindowWidth 500", "companion: unknown option --WindowWidth (see --help)")]
     [InlineData("--frames 0", "companion: --frames needs a positive whole number, not \"0\"")]
     [InlineData("--frames ten", "companion: --frames needs a positive whole number, not \"ten\"")]
-    [InlineData("--script run.txt --frames 60", "companion: --frames and --script do not go together: the script says how long to run")]
+    [InlineData("--window", "companion: --window plays a --script in the window, so it needs one and no --headless")]
+    [InlineData("--script run.txt --window --headless", "companion: --window plays a --script in the window, so it needs one and no --headless")]
     [InlineData("--script run.txt --trace ./run.txt", "companion: --trace ./run.txt would overwrite the script")]
     public void A_command_line_it_cannot_understand_exits_2_with_a_message(string args, string message)
     {

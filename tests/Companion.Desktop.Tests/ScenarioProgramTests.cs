@@ -23,6 +23,24 @@ public class ScenarioProgramTests
     }
 
     [Fact]
+    public void Frames_given_with_a_script_run_after_its_last_step()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("script.txt");
+        // With no interstitial ever ready the loading screen gives up waiting at 13 s and opens the consent screen.
+        File.WriteAllText(script, "wait 12.5\n");
+        string[] args = ["--script", script, "--fresh", "--NetworkOn=false", "--InterstitialFill=Never"];
+
+        var alone = ProgramRun.Start(args);
+        var withFrames = ProgramRun.Start([.. args, "--frames", "60"]);
+
+        Assert.Equal((0, 0), (alone.ExitCode, withFrames.ExitCode));
+        Assert.DoesNotContain("13.000 scene GdprUpdated", alone.OutputLines);
+        Assert.Contains("13.000 scene GdprUpdated", withFrames.OutputLines);
+        Assert.All(withFrames.OutputLines, l => Assert.True(double.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) <= 13.5, l));
+    }
+
+    [Fact]
     public void Without_a_trace_file_the_trace_goes_to_standard_output()
     {
         using var folder = new TempFolder();

@@ -8,6 +8,7 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public bool Headless { get; init; }
     public bool Fresh { get; init; }
+    public bool Window { get; init; }
     public long? Frames { get; init; }
     public string? TracePath { get; init; }
     public string? ScriptPath { get; init; }
@@ -18,9 +19,10 @@ public sealed record CommandLine
 
         Options:
           --headless          run without a window, on a virtual clock
-          --frames N          stop after N frames (window or headless)
+          --frames N          stop after N frames (window or headless); after a --script, N frames more
           --trace FILE        write the trace to FILE
           --script FILE       play a scenario script headless; trace to --trace or standard output (see README)
+          --window            play the --script in the window instead, in real time
           --fresh             use a new, empty temporary data folder, removed at exit
           --help              show this help
 
@@ -61,20 +63,21 @@ public sealed record CommandLine
                 "--fresh" => result with { Fresh = true },
                 "--frames" => result with { Frames = ParseFrames(Next()) },
                 "--trace" => result with { TracePath = Next() },
-                "--script" => result with { ScriptPath = Next(), Headless = true },
+                "--script" => result with { ScriptPath = Next() },
+                "--window" => result with { Window = true },
                 _ when a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=') => AddSetting(result, settings, a),
                 _ => throw new ArgumentException($"unknown option {a} (see --help)"),
             };
         }
-        if (result.ScriptPath is not null && result.Frames is not null)
+        if (result.Window && (result.Headless || result.ScriptPath is null))
         {
-            throw new ArgumentException("--frames and --script do not go together: the script says how long to run");
+            throw new ArgumentException("--window plays a --script in the window, so it needs one and no --headless");
         }
         if (result.ScriptPath is { } script && result.TracePath is { } trace && SamePath(script, trace))
         {
             throw new ArgumentException($"--trace {trace} would overwrite the script");
         }
-        return result with { SettingArgs = settings };
+        return result with { SettingArgs = settings, Headless = result.Headless || (result.ScriptPath is not null && !result.Window) };
     }
 
     private static CommandLine AddSetting(CommandLine result, List<string> settings, string arg)

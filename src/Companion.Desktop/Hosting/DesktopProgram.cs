@@ -82,13 +82,20 @@ public static class DesktopProgram
                 return ExitUsage;
             }
             session.Start();
-            if (script is not null)
+            Func<Action, int>? play = script is null ? null : frame => ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error, frame);
+            if (!line.Headless)
             {
-                return ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error);
+                return WindowHost.Run(session, line.Frames, play);
             }
-            return line.Headless
-                ? HeadlessHost.Run(session.Engine, line.Frames)
-                : WindowHost.Run(session, line.Frames);
+            if (play is not null)
+            {
+                var code = play(session.Engine.Step);
+                if (code != 0 || line.Frames is null || session.Engine.AppInfo.QuitRequested)
+                {
+                    return code;
+                }
+            }
+            return HeadlessHost.Run(session.Engine, line.Frames + session.Engine.FrameCount);
         }
     }
 }

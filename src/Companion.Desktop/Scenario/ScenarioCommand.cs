@@ -32,12 +32,12 @@ public static class ScenarioCommand
         }
     }
 
-    /// <summary>Plays the steps against the started session; returns the exit code.</summary>
-    public static int Play(Session session, IReadOnlyList<ScenarioStep> steps, string path, TextWriter error)
+    /// <summary>Plays the steps against the started session, <paramref name="frame"/> running each frame; returns the exit code.</summary>
+    public static int Play(Session session, IReadOnlyList<ScenarioStep> steps, string path, TextWriter error, Action frame)
     {
         try
         {
-            new ScenarioPlayer(session).Play(steps);
+            new ScenarioPlayer(session, frame).Play(steps);
         }
         catch (ScenarioException ex)
         {

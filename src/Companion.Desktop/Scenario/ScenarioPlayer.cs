@@ -12,9 +12,15 @@ namespace Companion.Desktop.Scenario;
 /// Plays parsed steps against a started session on its clock: taps as a person's finger would land
 /// (what the device shows on top takes them), device conditions, answers to the device's screens.
 /// Inputs it gives are written to the trace as "device" lines, so that a trace reads on its own.
+/// <paramref name="frame"/> runs one frame: the engine's step headless, the window's whole frame in it.
 /// </summary>
-public sealed class ScenarioPlayer(Session session)
+public sealed class ScenarioPlayer(Session session, Action frame)
 {
+    public ScenarioPlayer(Session session)
+        : this(session, session.Engine.Step)
+    {
+    }
+
     private Engine Engine => session.Engine;
 
     /// <summary>Plays every step in order; throws <see cref="ScenarioException"/> at the first one that cannot be carried out.</summary>
@@ -80,7 +86,7 @@ public sealed class ScenarioPlayer(Session session)
         var until = Engine.Clock.Now + seconds - 1e-9;
         while (Engine.Clock.Now < until && !Engine.AppInfo.QuitRequested)
         {
-            Engine.Step();
+            frame();
         }
     }
 
@@ -88,7 +94,7 @@ public sealed class ScenarioPlayer(Session session)
     {
         for (var i = 0; i < count && !Engine.AppInfo.QuitRequested; i++)
         {
-            Engine.Step();
+            frame();
         }
     }
 

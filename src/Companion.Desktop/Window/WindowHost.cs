@@ -8,8 +8,11 @@ public static class WindowHost
 {
     public const int ExitNoWindow = 4;
 
-    /// <summary>Runs until the window is closed, the app quits or <paramref name="frames"/> frames have run; returns the exit code.</summary>
-    public static int Run(Session session, long? frames)
+    /// <summary>
+    /// Plays the script, if any, with <paramref name="play"/> (given the window's frame), then runs until
+    /// the window is closed, the app quits or <paramref name="frames"/> more frames have run; returns the exit code.
+    /// </summary>
+    public static int Run(Session session, long? frames, Func<Action, int>? play = null)
     {
         var engine = session.Engine;
         RaylibLog.Route(engine.Log);
@@ -30,7 +33,12 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowLayout.MinPhoneWidth, WindowLayout.MinPhoneHeight);
             using var window = new PhoneWindow(session, glyphs, preparedFonts);
-            while (!Raylib.WindowShouldClose() && !engine.AppInfo.QuitRequested && (frames is null || engine.FrameCount < frames))
+            if (play is not null && play(window.Frame) is var code && code != 0)
+            {
+                return code;
+            }
+            var until = frames + engine.FrameCount;
+            while (!Raylib.WindowShouldClose() && !engine.AppInfo.QuitRequested && (until is null || engine.FrameCount < until))
             {
                 window.Frame();
             }
