@@ -1,9 +1,10 @@
 """Runs the published app and the bare window as whole processes, pair by pair, per state; prints the medians.
 
 Per state and pair: start to first presented frame (a run of one frame: wall time), then a run that
-reaches the state and stays on it for the measured frames: CPU (user + system) from the moment the
-frames start to the exit, and peak memory (max RSS). The app marks that moment with a device trace
-line from its state script; the bare window prints a line when its window is open.
+reaches the state and stays on it for the measured frames (the state's script played in the window,
+then that many frames): CPU (user + system) from the moment the frames start to the exit, and peak
+memory (max RSS). The app marks that moment with a device trace line from its state script; the
+bare window prints a line when its window is open.
 Usage: window-vs-bare.py APP_DIR BARE_DIR CONSENTED_DATA PAIRS FRAMES
 """
 import http.server
@@ -65,15 +66,15 @@ def run(command, marked):
         pid, status, usage = os.wait4(proc.pid, os.WNOHANG)
         if pid:
             break
-        if cpu_at_mark is None and marked(proc):
+        if cpu_at_mark is None and marked is not None and marked(proc):
             cpu_at_mark = cpu_of(proc.pid)
         time.sleep(0.002)
     wall = time.monotonic() - start
     if os.waitstatus_to_exitcode(status) != 0:
         sys.exit(f"{command[0]} exited with {os.waitstatus_to_exitcode(status)}: {' '.join(command)}")
-    if cpu_at_mark is None:
+    if cpu_at_mark is None and marked is not None:
         sys.exit(f"{command[0]} never marked the start of its measured frames: {' '.join(command)}")
-    return wall, usage.ru_utime + usage.ru_stime - cpu_at_mark, usage.ru_maxrss / 1024
+    return wall, usage.ru_utime + usage.ru_stime - (cpu_at_mark or 0.0), usage.ru_maxrss / 1024
 
 
 def bare(count):
@@ -96,8 +97,15 @@ def app(later, settings, script, count):
         else:
             os.mkdir(data)
         trace = os.path.join(tmp, "trace.txt")
-        command = [os.path.join(app_dir, "companion"), f"--DataFolder={data}", "--trace", trace, *common, *settings,
-                   "--script", os.path.join(states_dir, script), "--window", "--frames", str(count)]
+        command = [os.path.join(app_dir, "companion"), f"--DataFolder={data}", "--trace", trace, *common, *settings]
+        if script is None:
+            command += ["--frames", str(count)]
+            return run(command, None)
+        # The state's script, then the measured frames, played in the window at real speed.
+        played = os.path.join(tmp, script)
+        with open(os.path.join(states_dir, script)) as f, open(played, "w") as out:
+            out.write(f.read() + f"frames {count}\n")
+        command += ["--script", played, "--exit"]
 
         def marked(proc):
             try:
@@ -114,7 +122,7 @@ for i in range(pairs):
     for name, later, settings, script in STATES:
         r = results.setdefault(name, {"first": ([], []), "cpu": ([], []), "mem": ([], [])})
         r["first"][1].append(bare(1)[0])
-        r["first"][0].append(app(later, settings, "start.txt", 1)[0])
+        r["first"][0].append(app(later, settings, None, 1)[0])
         _, cpu, mem = bare(frames)
         r["cpu"][1].append(cpu)
         r["mem"][1].append(mem)

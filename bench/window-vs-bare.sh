@@ -24,7 +24,7 @@ dotnet publish -c Release src/Companion.Desktop -o "$out/app" >/dev/null
 dotnet publish -c Release bench/BareWindow -o "$out/bare" >/dev/null
 
 # The data folder of a later start: notification answer and consent given, played headless once.
-"$out/app/companion" --script bench/states/consented.txt --DataFolder="$out/consented" --RandomSeed=1 \
+"$out/app/companion" --headless --script bench/states/consented.txt --DataFolder="$out/consented" --RandomSeed=1 \
   --TimeServiceUrl=http://127.0.0.1:9/ --ProbeUrl=http://127.0.0.1:9/ >/dev/null
 
 python3 bench/window-vs-bare.py "$out/app" "$out/bare" "$out/consented" "$pairs" "$frames"

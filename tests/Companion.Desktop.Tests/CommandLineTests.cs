@@ -16,17 +16,6 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--script run.txt", true)]
-    [InlineData("--script run.txt --window --frames 600", false)]
-    [InlineData("--window --script run.txt", false)]
-    public void A_script_plays_headless_unless_it_is_played_in_the_window(string args, bool headless)
-    {
-        var line = CommandLine.Parse(args.Split(' '));
-
-        Assert.Equal((headless, "run.txt"), (line.Headless, line.ScriptPath));
-    }
-
-    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     public void Help_is_asked_for_either_way(string flag) => Assert.True(CommandLine.Parse([flag]).Help);

@@ -122,7 +122,7 @@ public class ScenarioPlayerTests
         Assert.Equal(2, ex.Line);
         Assert.Equal(1, app.Engine.FrameCount);
         Assert.Equal("the app has quit; nothing is left to play this against", ex.Reason);
-        Assert.Equal(4, ScenarioCommand.Play(app.Session, [], "run.txt", TextWriter.Null, app.Engine.Step));
+        Assert.Equal(4, ScenarioCommand.Play(app.Session, [], "run.txt", TextWriter.Null));
     }
 
     private static void Play(AppHarness app, string script) => new ScenarioPlayer(app.Session).Play(ScenarioParser.Parse(script));

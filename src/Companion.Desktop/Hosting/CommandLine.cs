@@ -8,10 +8,23 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public bool Headless { get; init; }
     public bool Fresh { get; init; }
-    public bool Window { get; init; }
     public long? Frames { get; init; }
     public string? TracePath { get; init; }
     public string? ScriptPath { get; init; }
+
+    /// <summary>How many times real speed a script plays in the window (null: real speed).</summary>
+    public int? Speed { get; init; }
+
+    /// <summary>Close the window when the script has played.</summary>
+    public bool ExitAtEnd { get; init; }
+
+    /// <summary>Where a script's <c>shot</c> steps save their pictures (null: <see cref="DefaultShotsFolder"/>).</summary>
+    public string? ShotsFolder { get; init; }
+
+    /// <summary>Write what the person does in the window as a script to this file.</summary>
+    public string? RecordPath { get; init; }
+
+    public const string DefaultShotsFolder = "artifacts/shots";
     public IReadOnlyList<string> SettingArgs { get; init; } = [];
 
     public const string Usage = """
@@ -19,10 +32,14 @@ public sealed record CommandLine
 
         Options:
           --headless          run without a window, on a virtual clock
-          --frames N          stop after N frames (window or headless); after a --script, N frames more
+          --frames N          stop after N frames (window or headless)
           --trace FILE        write the trace to FILE
-          --script FILE       play a scenario script headless; trace to --trace or standard output (see README)
-          --window            play the --script in the window instead, in real time
+          --script FILE       play a scenario script in the window (headless with --headless);
+                              trace to --trace or standard output (see README)
+          --speed N           play the script N times faster than real time (window, 1 to 100)
+          --exit              close the window when the script has played
+          --shots DIR         where the script's shot steps save their pictures (default artifacts/shots)
+          --record FILE       write what you do in the window as a script to FILE
           --fresh             use a new, empty temporary data folder, removed at exit
           --help              show this help
 
@@ -64,20 +81,24 @@ public sealed record CommandLine
                 "--frames" => result with { Frames = ParseFrames(Next()) },
                 "--trace" => result with { TracePath = Next() },
                 "--script" => result with { ScriptPath = Next() },
-                "--window" => result with { Window = true },
+                "--speed" => result with { Speed = ParseSpeed(Next()) },
+                "--exit" => result with { ExitAtEnd = true },
+                "--shots" => result with { ShotsFolder = Next() },
+                "--record" => result with { RecordPath = Next() },
                 _ when a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=') => AddSetting(result, settings, a),
                 _ => throw new ArgumentException($"unknown option {a} (see --help)"),
             };
         }
-        if (result.Window && (result.Headless || result.ScriptPath is null))
+        if (result.ScriptPath is not null && result.Frames is not null)
         {
-            throw new ArgumentException("--window plays a --script in the window, so it needs one and no --headless");
+            throw new ArgumentException("--frames and --script do not go together: the script says how long to run");
         }
         if (result.ScriptPath is { } script && result.TracePath is { } trace && SamePath(script, trace))
         {
             throw new ArgumentException($"--trace {trace} would overwrite the script");
         }
-        return result with { SettingArgs = settings, Headless = result.Headless || (result.ScriptPath is not null && !result.Window) };
+        CheckWatchOptions(result);
+        return result with { SettingArgs = settings };
     }
 
     private static CommandLine AddSetting(CommandLine result, List<string> settings, string arg)
@@ -97,6 +118,38 @@ public sealed record CommandLine
             return false;
         }
     }
+
+    /// <summary>--speed and --exit belong to a script in the window, --record to the window without one.</summary>
+    private static void CheckWatchOptions(CommandLine line)
+    {
+        var watching = line.ScriptPath is not null && !line.Headless;
+        if (!watching && (line.Speed is not null || line.ExitAtEnd))
+        {
+            throw new ArgumentException("--speed and --exit go with --script in the window (not --headless)");
+        }
+        if (line.ScriptPath is null && line.ShotsFolder is not null)
+        {
+            throw new ArgumentException("--shots goes with --script");
+        }
+        if (line.RecordPath is { } record)
+        {
+            if (line.Headless || line.ScriptPath is not null)
+            {
+                throw new ArgumentException("--record writes what a person does in the window: not with --headless or --script");
+            }
+            if (line.TracePath is { } trace && SamePath(record, trace))
+            {
+                throw new ArgumentException($"--trace {trace} and --record would write the same file");
+            }
+        }
+    }
+
+    private static int ParseSpeed(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxSpeed
+            ? n
+            : throw new ArgumentException($"--speed needs a whole number from 1 to {MaxSpeed}, not \"{text}\"");
+
+    public const int MaxSpeed = 100;
 
     private static long ParseFrames(string text) =>
         long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0

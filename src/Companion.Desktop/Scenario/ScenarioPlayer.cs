@@ -12,26 +12,34 @@ namespace Companion.Desktop.Scenario;
 /// Plays parsed steps against a started session on its clock: taps as a person's finger would land
 /// (what the device shows on top takes them), device conditions, answers to the device's screens.
 /// Inputs it gives are written to the trace as "device" lines, so that a trace reads on its own.
-/// <paramref name="frame"/> runs one frame: the engine's step headless, the window's whole frame in it.
 /// </summary>
-public sealed class ScenarioPlayer(Session session, Action frame)
+public sealed class ScenarioPlayer(Session session)
 {
-    public ScenarioPlayer(Session session)
-        : this(session, session.Engine.Step)
-    {
-    }
-
     private Engine Engine => session.Engine;
+
+    private Expectations? expectations;
+
+    /// <summary>Steps one frame; the window's watch mode steps and draws here (headless: the engine's step).</summary>
+    public Action? StepFrame { get; init; }
+
+    /// <summary>Told of each step as it starts (the window shows it).</summary>
+    public Action<ScenarioStep>? Starting { get; init; }
+
+    /// <summary>Saves the phone screen under a name and gives why it could not, or null; unset where nothing is drawn.</summary>
+    public Func<string, string?>? Shot { get; init; }
 
     /// <summary>Plays every step in order; throws <see cref="ScenarioException"/> at the first one that cannot be carried out.</summary>
     public void Play(IEnumerable<ScenarioStep> steps)
     {
+        using var checks = expectations = new Expectations(Engine);
         foreach (var step in steps)
         {
             if (Engine.AppInfo.QuitRequested)
             {
                 throw new ScenarioException(step.Line, "the app has quit; nothing is left to play this against");
             }
+            checks.Before(step);
+            Starting?.Invoke(step);
             try
             {
                 Play(step);
@@ -75,6 +83,15 @@ public sealed class ScenarioPlayer(Session session, Action frame)
             case AnswerStep a:
                 Answer(a.Phrase);
                 break;
+            case ExpectStep e:
+                expectations!.Check(e);
+                break;
+            case ShotStep shot:
+                if ((Shot ?? throw new StepFailed("there is no window to take a shot of"))(shot.Name) is { } why)
+                {
+                    throw new StepFailed(why);
+                }
+                break;
             default:
                 throw new StepFailed($"this runner cannot play a {step.GetType().Name}");
         }
@@ -86,7 +103,7 @@ public sealed class ScenarioPlayer(Session session, Action frame)
         var until = Engine.Clock.Now + seconds - 1e-9;
         while (Engine.Clock.Now < until && !Engine.AppInfo.QuitRequested)
         {
-            frame();
+            Step();
         }
     }
 
@@ -94,7 +111,19 @@ public sealed class ScenarioPlayer(Session session, Action frame)
     {
         for (var i = 0; i < count && !Engine.AppInfo.QuitRequested; i++)
         {
-            frame();
+            Step();
+        }
+    }
+
+    private void Step()
+    {
+        if (StepFrame is { } step)
+        {
+            step();
+        }
+        else
+        {
+            Engine.Step();
         }
     }
 
@@ -156,7 +185,7 @@ public sealed class ScenarioPlayer(Session session, Action frame)
     }
 
     /// <summary>An argument as a script writes it: the scene data's spelling (true/false, numbers with a point).</summary>
-    private static string? ArgumentText(object? argument) => argument switch
+    internal static string? ArgumentText(object? argument) => argument switch
     {
         bool b => b ? "true" : "false",
         _ => Convert.ToString(argument, CultureInfo.InvariantCulture),
