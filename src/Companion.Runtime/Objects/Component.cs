@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Services;
 using Companion.Runtime.Storage;
@@ -13,6 +14,8 @@ namespace Companion.Runtime.Objects;
 /// <see cref="OnFrame"/>), <see cref="OnFrame"/> (every frame while enabled), <see cref="OnDisabled"/>,
 /// <see cref="OnDestroyed"/>. <see cref="OnFocusChanged"/> runs whenever the app gains or loses focus.
 /// </summary>
+// Delayed calls find the operation by name on the component's own class, private ones included.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private SceneObject? owner;

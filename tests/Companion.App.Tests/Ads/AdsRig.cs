@@ -35,7 +35,7 @@ internal sealed class AdsRig : IDisposable
                 ["Other.scene.json"] = """{ "objects": [ { "id": "Nothing" } ] }""",
                 ["Duplicate.scene.json"] = $$"""{ "objects": [ {{ManagerObjects}} ] }""",
             },
-            new ComponentTypes(CompanionApp.Assembly),
+            CompanionApp.ComponentTypes(),
             folder.Path);
         var appInfo = new AppInfo { Identifier = "test.ads", ProductName = "Ads", DataFolder = folder.Path, AssetsFolder = folder.Path };
         Engine = new Engine(new EngineOptions { Clock = new VirtualClock(), Scenes = scenes, AppInfo = appInfo, HonestWebTime = false, RandomSeed = 1 });
