@@ -15,7 +15,7 @@ public sealed class ComponentTypes
 
     public ComponentTypes()
     {
-        Add<Camera>().Add<Image>().Add<Label>().Add<Button>().Add<ScrollView>();
+        Add<Camera>().Add<Image>().Add<Label>().Add<Button>().Add<ScrollView>().Add<TapsThrough>();
     }
 
     public IEnumerable<string> Names => byName.Keys.Order(StringComparer.Ordinal);
