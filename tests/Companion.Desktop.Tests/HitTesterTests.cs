@@ -1,11 +1,5 @@
-using System.Numerics;
-using Companion.App;
-using Companion.Desktop.Window;
 using Companion.Runtime;
 using Companion.Runtime.Objects;
-using Companion.Runtime.Scenes;
-using Companion.Runtime.Services;
-using Companion.Runtime.Timing;
 using Companion.Runtime.UI;
 using Companion.Testing;
 

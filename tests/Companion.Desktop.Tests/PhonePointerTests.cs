@@ -1,14 +1,10 @@
 using System.Numerics;
-using Companion.App;
 using Companion.Desktop.Window;
 using Companion.Device.Android;
 using Companion.Device.Input;
 using Companion.Device.Screens;
 using Companion.Runtime;
 using Companion.Runtime.Objects;
-using Companion.Runtime.Scenes;
-using Companion.Runtime.Services;
-using Companion.Runtime.Timing;
 using Companion.Runtime.UI;
 using Companion.Testing;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Companion.App.Ads;
 using Companion.Desktop.Scenario;
 using Companion.Desktop.Window;

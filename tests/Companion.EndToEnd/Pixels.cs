@@ -1,4 +1,3 @@
-using Companion.Runtime.UI;
 using Raylib_cs;
 using Color = Companion.Runtime.UI.Color;
 using Image = Raylib_cs.Image;

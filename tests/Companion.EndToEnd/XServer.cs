@@ -13,6 +13,7 @@ public sealed class XServer : IDisposable
 {
     private const int SignalTerminate = 15;
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+    private static readonly string[] NeededTools = ["Xvfb", "xdotool", "import"];
 
     private readonly Process xvfb;
 
@@ -28,7 +29,7 @@ public sealed class XServer : IDisposable
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
     public static string? Missing()
     {
-        var tools = new[] { "Xvfb", "xdotool", "import" }.Where(t => Tools.Find(t) is null).ToList();
+        var tools = NeededTools.Where(t => Tools.Find(t) is null).ToList();
         return tools.Count == 0
             ? null
             : $"window tests skipped: {string.Join(", ", tools)} not found (tools/install-test-deps.sh installs Xvfb, xdotool and ImageMagick)";

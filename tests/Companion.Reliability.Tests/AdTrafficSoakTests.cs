@@ -1,9 +1,9 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Companion.App.Ads;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Timing;
 using Companion.Testing;
 using Xunit.Abstractions;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Companion.Reliability.Tests;
 

@@ -1,5 +1,3 @@
-using Process = System.Diagnostics.Process;
-using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 using System.Text;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Storage;

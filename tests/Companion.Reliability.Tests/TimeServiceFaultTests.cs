@@ -38,7 +38,7 @@ public class TimeServiceFaultTests
 
         if (line is not null)
         {
-            app.WaitUntil(() => TodayLines(app).Any(), maxSeconds: 5);
+            app.WaitUntil(() => TodayLines(app).Count > 0, maxSeconds: 5);
         }
         app.Wait(14 - app.Now);
 

@@ -7,6 +7,8 @@ namespace Companion.Runtime.Tests;
 
 public sealed class PreferencesTests : IDisposable
 {
+    private static readonly string[] EntryKeys = ["GDPRKEYBEN", "color"];
+
     private readonly TempFolder folder = new();
     private readonly List<TraceEntry> trace = [];
 
@@ -22,7 +24,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     private static string[] Entries(Preferences p) =>
-        [.. new[] { "GDPRKEYBEN", "color" }.Where(p.HasKey).Select(k => k == "color" ? $"{k}={p.GetString(k, "")}" : $"{k}={p.GetInt(k, 0)}")];
+        [.. EntryKeys.Where(p.HasKey).Select(k => k == "color" ? $"{k}={p.GetString(k, "")}" : $"{k}={p.GetInt(k, 0)}")];
 
     private string[] FolderNames() => [.. Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order()!];
 

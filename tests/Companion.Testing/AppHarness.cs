@@ -17,6 +17,10 @@ public sealed class AppHarness : IDisposable
     private readonly List<TraceEntry> trace = [];
     private readonly bool recordTrace;
 
+    /// <param name="settings">Settings over the harness defaults.</param>
+    /// <param name="dataFolder">The app's data folder; null makes a temporary one that the harness deletes.</param>
+    /// <param name="honestWebTime">Hold virtual time back while a request is in flight; off where the test releases answers by hand.</param>
+    /// <param name="start">Start the session, so the start scene is loaded.</param>
     /// <param name="recordTrace">Keep every trace entry for <see cref="Trace"/>; long runs turn it off and read the engine's bounded ring.</param>
     public AppHarness(IDictionary<string, string?>? settings = null, string? dataFolder = null, bool honestWebTime = false, bool start = true, bool recordTrace = true)
     {

@@ -26,7 +26,7 @@ public sealed record Reply
     /// <summary>Send no Content-Length: the body ends when the connection closes.</summary>
     public bool OmitLength { get; init; }
 
-    /// <summary>Held until <see cref="Release"/> is called.</summary>
+    /// <summary>Held until the test sets the gate.</summary>
     public ManualResetEventSlim? Gate { get; init; }
 
     public static Reply Text(string text, int status = 200) => new() { Status = status, Body = Encoding.UTF8.GetBytes(text) };

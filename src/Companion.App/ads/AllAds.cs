@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Companion.App.Config;
 using Companion.App.Platform;
@@ -46,6 +47,7 @@ public sealed partial class AllAds : Component
 
     public static AllAds? Instance { get; private set; }
 
+    [SuppressMessage("Naming", "CA1707", Justification = "Scene data's click lists name this handler exactly.")]
     public void Recheck_network()
     {
         if (!AppInfo.InternetReachable() && Ads_initialization_done)
@@ -66,6 +68,7 @@ public sealed partial class AllAds : Component
     }
 
     /// <summary>The position in the ad-unit tables for a day: (day - 1) mod 6, never negative.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A given name that the app's documentation uses; kept so that code and documentation read alike.")]
     private static int adUnitIndexForDay(int day)
     {
         var r = (int)(((long)day - 1) % AdUnitsPerTable);

@@ -1,6 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Companion.App.Config;
 
 /// <summary>The build's fixed configuration: which experience this build serves, and its ad units and push app.</summary>
+[SuppressMessage("Naming", "CA1707", Justification = "A given name that the app's documentation uses; kept so that code and documentation read alike.")]
+[SuppressMessage("Style", "IDE1006", Justification = "A given name that the app's documentation uses; kept so that code and documentation read alike.")]
 public static class atad_gm
 {
     /// <summary>The experience's display name, shown in the guide's texts.</summary>

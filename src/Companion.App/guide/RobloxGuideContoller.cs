@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Companion.App.Ads;
 using Companion.App.Config;
@@ -17,6 +18,7 @@ public sealed class RobloxGuideContoller : Component
     public const string GameNamePlaceholder = "rblxgamename";
 
     /// <summary>0-based page to show; one value for the whole process, kept across scene loads.</summary>
+    [SuppressMessage("Design", "CA2211", Justification = "One page counter for the whole process, kept across scene loads, under its given name.")]
     public static int scenecounterRblx;
 
     public Camera? Maincam;
@@ -28,6 +30,7 @@ public sealed class RobloxGuideContoller : Component
     public Image? option2;
 
     /// <summary>Copied from the build configuration when the component is made; scene data cannot set it.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A given name that the app's documentation uses; kept so that code and documentation read alike.")]
     public string gameName { get; } = atad_gm.Rx_g_name;
 
     public string Final_scene_name = "";

@@ -20,10 +20,10 @@ public sealed class SafeArea : Component
         safeArea = Screen.SafeArea;
         minAnchor = new Vector2(safeArea.X, safeArea.Y);
         maxAnchor = new Vector2(safeArea.X + safeArea.Width, safeArea.Y + safeArea.Height);
-        minAnchor.X /= (float)Screen.Width;
-        minAnchor.Y /= (float)Screen.Height;
-        maxAnchor.X /= (float)Screen.Width;
-        maxAnchor.Y /= (float)Screen.Height;
+        minAnchor.X /= Screen.Width;
+        minAnchor.Y /= Screen.Height;
+        maxAnchor.X /= Screen.Width;
+        maxAnchor.Y /= Screen.Height;
         targetRect.AnchorMin = minAnchor;
         targetRect.AnchorMax = maxAnchor;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Companion.App.Platform;
 using Companion.Runtime.Objects;
 using Companion.Runtime.Storage;
@@ -35,6 +36,7 @@ public sealed class ModInstaller : Component
         pluginClass!.CallStatic(InstallerPlugin.ReceiveActivity, hostActivity);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A given name that the app's documentation uses; kept so that code and documentation read alike.")]
     public void InstallWorld(string WorldWithExtention) => StartTask(Install(WorldWithExtention));
 
     public string GetFileLocationFromStreamingAssetsFolder(string name) => Path.Combine(AppInfo.AssetsFolder, name);
@@ -55,6 +57,7 @@ public sealed class ModInstaller : Component
 
     private string DataPath(string name) => AppInfo.DataFolder + "/" + name;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A given name that the app's documentation uses; kept so that code and documentation read alike.")]
     private IEnumerable<Wait?> Install(string WorldWithExtention)
     {
         if (ModFileName.WhyRefused(WorldWithExtention) is { } why)

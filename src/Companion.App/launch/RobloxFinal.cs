@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Companion.App.Ads;
 using Companion.App.Config;
 using Companion.App.Engagement;
@@ -62,14 +63,17 @@ public sealed class RobloxFinal : Component
         }
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Scene data binds clicks to instance methods.")]
     public void NotRunRoblox()
     {
     }
 
     public void CloseConsentWindow() => ConsentWindow?.SetActive(false);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Scene data binds clicks to instance methods.")]
     public void RateYes() => RateUsController.Instance?.ShowRateUs();
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Scene data binds clicks to instance methods.")]
     public void RateNo()
     {
     }

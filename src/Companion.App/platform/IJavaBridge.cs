@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Companion.App.Platform;
 
 /// <summary>The bridge to the phone's Java classes and objects, by class name.</summary>
@@ -19,6 +21,7 @@ public interface IJavaClass
     object? CallStatic(string method, params object?[] args);
 
     /// <summary>Constructs an object; throws <see cref="JavaException"/> when the class has no such constructor.</summary>
+    [SuppressMessage("Naming", "CA1716", Justification = "The bridge keeps the Java side's own verbs; no other language implements it.")]
     IJavaObject New(params object?[] args);
 }
 
@@ -28,6 +31,7 @@ public interface IJavaObject
     string ClassName { get; }
 
     /// <summary>Calls an instance method; the result is null, a text, a number, a bool or an <see cref="IJavaObject"/>.</summary>
+    [SuppressMessage("Naming", "CA1716", Justification = "The bridge keeps the Java side's own verbs; no other language implements it.")]
     object? Call(string method, params object?[] args);
 }
 

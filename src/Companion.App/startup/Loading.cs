@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Companion.App.Ads;
 using Companion.App.Config;
 using Companion.App.Platform;
@@ -24,7 +25,9 @@ public sealed class Loading : Component
     public const double FallbackSeconds = 13;
 
     public static Color UIBaseColor { get; private set; }
+    [SuppressMessage("Naming", "CA1707", Justification = "A given name that the app's documentation uses; kept so that code and documentation read alike.")]
     public static Color UIBaseColor_Darker { get; private set; }
+    [SuppressMessage("Naming", "CA1707", Justification = "A given name that the app's documentation uses; kept so that code and documentation read alike.")]
     public static Color UIBaseColor_Darker_2 { get; private set; }
 
     public List<string> hexcolors =
@@ -45,8 +48,7 @@ public sealed class Loading : Component
     /// <summary>Parses "#rrggbb" (alpha 1) or "#rrggbbaa"; a text that does not parse gives transparent black.</summary>
     public static Color HexToColor(string text)
     {
-        Color.TryParseHtml(text, out var color);
-        return color;
+        return Color.TryParseHtml(text, out var color) ? color : Color.Clear;
     }
 
     public void Gotothiscene() => Scenes.Load(SceneNames.Guide);

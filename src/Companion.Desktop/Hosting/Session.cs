@@ -8,7 +8,6 @@ using Companion.Device.Conditions;
 using Companion.Device.Plugin;
 using Companion.Device.Screens;
 using Companion.Runtime;
-using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Scenes;
 using Companion.Runtime.Services;
 using Companion.Runtime.Timing;

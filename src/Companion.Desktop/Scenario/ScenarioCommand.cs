@@ -12,6 +12,8 @@ public static class ScenarioCommand
     public const int ExitExpectationFailed = 1;
 
     /// <summary>Reads and parses the script; null (after a message on <paramref name="error"/>) when it cannot be used.</summary>
+    /// <param name="path">The script file.</param>
+    /// <param name="error">Where the reason goes when the script cannot be used.</param>
     /// <param name="canShoot">Whether there is a window to take <c>shot</c> pictures of; headless a shot is refused here.</param>
     public static IReadOnlyList<ScenarioStep>? Load(string path, TextWriter error, bool canShoot = false)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Companion.Desktop.Hosting;
 using Companion.Desktop.Settings;
@@ -14,6 +15,7 @@ namespace Companion.Desktop.Scenario;
 /// the phone's own input (what lies on top takes a tap), device conditions, answers to the device's
 /// screens. Inputs are written to the trace as "device" lines, so that a trace reads on its own.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "The field borrows the expectations of the running scenario, which the run itself disposes.")]
 public sealed class ScenarioPlayer(Session session)
 {
     private Engine Engine => session.Engine;

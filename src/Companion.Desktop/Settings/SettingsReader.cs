@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
 
@@ -38,6 +39,7 @@ public sealed class SettingsReader(IConfiguration configuration)
 
     public string Text(string key, string fallback) => configuration[key] is { Length: > 0 } v ? v : fallback;
 
+    [SuppressMessage("Naming", "CA1720", Justification = "Named by the kind of value it reads, like Text and Choice.")]
     public int Int(string key, int fallback, int min = int.MinValue, int max = int.MaxValue)
     {
         if (configuration[key] is not { Length: > 0 } v)

@@ -17,6 +17,8 @@ internal sealed class FontSet : IDisposable
     private readonly Log log;
     private bool reloadWanted;
 
+    /// <param name="glyphs">The codepoints the faces are loaded with.</param>
+    /// <param name="log">Where font fallbacks are reported.</param>
     /// <param name="prepared">the faces rasterised by <see cref="Prepare"/> while the window opened.</param>
     public FontSet(GlyphSet glyphs, Log log, Task<PreparedFaces> prepared)
     {

@@ -98,7 +98,7 @@ internal static unsafe class MouseButtonEvents
             {
                 return $"the window library does not export {anchor}";
             }
-            var offset = (long)address - (long)symbols[anchor];
+            var offset = address - (long)symbols[anchor];
             if (loadedAt is { } other && other != offset)
             {
                 return "the window library's symbols do not match where it is loaded";

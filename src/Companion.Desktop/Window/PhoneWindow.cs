@@ -1,9 +1,8 @@
 using System.Numerics;
+using Companion.Desktop.Hosting;
 using Companion.Device.Android;
 using Companion.Device.Input;
-using Companion.Desktop.Hosting;
 using Companion.Runtime;
-using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
 using Raylib_cs;
 

@@ -34,14 +34,14 @@ internal static unsafe class RaylibLog
         {
             return;
         }
-        const int Capacity = 512;
-        var buffer = stackalloc byte[Capacity];
-        var n = vsnprintf(buffer, Capacity, format, args);
+        const int capacity = 512;
+        var buffer = stackalloc byte[capacity];
+        var n = vsnprintf(buffer, capacity, format, args);
         if (n <= 0)
         {
             return;
         }
-        log.Write("window: " + Encoding.UTF8.GetString(buffer, Math.Min(n, Capacity - 1)));
+        log.Write("window: " + Encoding.UTF8.GetString(buffer, Math.Min(n, capacity - 1)));
     }
 
     [DllImport("libc", CallingConvention = CallingConvention.Cdecl)]

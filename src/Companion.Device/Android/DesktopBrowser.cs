@@ -1,7 +1,7 @@
 using System.ComponentModel;
+using Companion.Runtime.Diagnostics;
 using Process = System.Diagnostics.Process;
 using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
-using Companion.Runtime.Diagnostics;
 
 namespace Companion.Device.Android;
 

@@ -1,7 +1,6 @@
 using Companion.Device.Input;
 using Companion.Device.Screens;
 using Companion.Runtime.Diagnostics;
-using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
 
 namespace Companion.Device.Android;

@@ -1,5 +1,4 @@
 using Companion.Device.Android;
-using Companion.Device.Screens;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.UI;

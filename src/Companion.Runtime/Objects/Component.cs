@@ -21,6 +21,7 @@ public abstract class Component
     private SceneObject? owner;
     private bool enabled = true;
 
+    [SuppressMessage("Naming", "CA1720", Justification = "The object a component is attached to; every component reads it by this name.")]
     public SceneObject Object => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     internal ComponentState State { get; set; } = ComponentState.Constructed;

@@ -1,4 +1,3 @@
-using Companion.Runtime.Diagnostics;
 
 namespace Companion.Runtime.Objects;
 

@@ -185,6 +185,7 @@ internal sealed class SceneParser
         return rect;
     }
 
+    [SuppressMessage("Performance", "CA1859", Justification = "Either the list's own enumerator or an empty list; one sequence type serves both.")]
     private static IEnumerable<JsonElement> ComponentEntries(JsonElement o) =>
         o.TryGetProperty("components", out var components) ? components.EnumerateArray() : [];
 
@@ -370,7 +371,7 @@ internal sealed class SceneParser
         throw Fail(path, $"{where} has a type ({type.Name}) that scene data cannot set");
     }
 
-    private Value ReadClicks(JsonElement e, string path, string where)
+    private ClicksValue ReadClicks(JsonElement e, string path, string where)
     {
         if (e.ValueKind != JsonValueKind.Array)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Companion.App.Ads;
 using Companion.App.Platform;
 using Companion.Runtime;
@@ -55,6 +56,7 @@ internal sealed class AdsRig : IDisposable
 
     public Engine Engine { get; }
     public FakeAdSdk Sdk { get; } = new();
+    [SuppressMessage("Performance", "CA1822", Justification = "Tests reach the ad manager through the rig like its other parts.")]
     public AllAds Ads => AllAds.Instance!;
     public double Now => Engine.Clock.Now;
     public bool InternetReachable { set => Engine.AppInfo.InternetReachable = () => value; }

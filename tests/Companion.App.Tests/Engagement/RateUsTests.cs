@@ -1,6 +1,6 @@
 using Companion.App.Engagement;
-using Companion.Runtime.UI;
 using Companion.App.Tests.Launch;
+using Companion.Runtime.UI;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Engagement;

@@ -1,7 +1,6 @@
+using Companion.App.Tests.Launch;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
-using Companion.App.Tests.Launch;
-using Companion.Testing;
 
 namespace Companion.App.Tests.Engagement;
 

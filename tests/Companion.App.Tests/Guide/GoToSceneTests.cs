@@ -47,7 +47,8 @@ public class GoToSceneTests
         using var f = Fixture(Menu);
         f.Open("Menu");
         Assert.Equal(Loading.UIBaseColor_Darker, f.Find<Camera>().Background);
-        Assert.All(new[] { "One", "Two", "Three" }, id => Assert.Equal(Loading.UIBaseColor_Darker_2, f.Object(id).Get<Image>()!.Color));
+        string[] options = ["One", "Two", "Three"];
+        Assert.All(options, id => Assert.Equal(Loading.UIBaseColor_Darker_2, f.Object(id).Get<Image>()!.Color));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Companion.App.Platform;
 using Companion.Device.Screens;
-using Companion.Testing;
 using Xunit.Abstractions;
 
 namespace Companion.App.Tests.Launch;

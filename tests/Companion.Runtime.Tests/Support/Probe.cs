@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Companion.Runtime.Objects;
 
@@ -19,6 +20,7 @@ public class Probe : Component
 
     public void Say(string text) => Journal.Add($"{Name}.Say({text})");
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Scene data binds clicks to instance methods.")]
     public int Answer() => 42;
 
     protected override void OnCreated() => Note("OnCreated");
@@ -55,6 +57,7 @@ public sealed class Holder : Component
 /// <summary>A component whose setter throws, as app code can.</summary>
 public sealed class Fussy : Component
 {
+    [SuppressMessage("Performance", "CA1822", Justification = "Scene data sets instance members only.")]
     public int Level
     {
         get => 0;
