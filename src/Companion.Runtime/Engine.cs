@@ -6,6 +6,7 @@ using Companion.Runtime.Storage;
 using Companion.Runtime.Tasks;
 using Companion.Runtime.Threading;
 using Companion.Runtime.Timing;
+using Companion.Runtime.UI;
 using Companion.Runtime.Web;
 
 namespace Companion.Runtime;
@@ -33,7 +34,8 @@ public sealed class EngineOptions
 /// 2. serve input: taps, the back key, focus changes;
 /// 3. OnFirstFrame for components that have not had it, then OnFrame, in scene order;
 /// 4. resume tasks whose wait is over, run delayed calls that are due;
-/// 5. serve the scene-load request, then destroy objects marked for destruction.
+/// 5. serve the scene-load request, then destroy objects marked for destruction;
+/// 6. lay out what will be drawn (<see cref="LayoutPass"/>).
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -68,6 +70,7 @@ public sealed class Engine : IDisposable
         Scenes = new SceneDirector(this, options.Scenes);
         Overlays = new Overlays(this);
         Input = new Input(this);
+        Layout = new LayoutPass(this);
     }
 
     public IClock Clock { get; }
@@ -87,6 +90,10 @@ public sealed class Engine : IDisposable
     public Input Input { get; }
     public TaskRunner Tasks { get; }
     public DelayedCalls DelayedCalls { get; }
+    public LayoutPass Layout { get; }
+
+    /// <summary>Marked whenever what the phone shows changes; the window draws only then.</summary>
+    public Repaint Repaint { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
     public long FrameCount { get; private set; }
@@ -94,7 +101,7 @@ public sealed class Engine : IDisposable
     /// <summary>The frame being stepped, or between frames the one that last ended (-1 before the first).</summary>
     internal long CurrentFrame => inFrame ? FrameCount : FrameCount - 1;
 
-    /// <summary>Raised after each frame's step 5, on the main thread.</summary>
+    /// <summary>Raised after each frame's last step, on the main thread.</summary>
     public event Action? FrameEnded;
 
     /// <summary>Loads the start scene at once, before the first frame.</summary>
@@ -134,6 +141,7 @@ public sealed class Engine : IDisposable
 
         Scenes.ServeRequests();
         Lifecycle.FlushDestroyed();
+        Layout.Run();
         inFrame = false;
         FrameCount++;
         FrameEnded?.Invoke();

@@ -11,6 +11,7 @@ public sealed record CommandLine
     public long? Frames { get; init; }
     public string? TracePath { get; init; }
     public string? ScriptPath { get; init; }
+    public string? FrameStatsPath { get; init; }
     public IReadOnlyList<string> SettingArgs { get; init; } = [];
 
     public const string Usage = """
@@ -22,6 +23,7 @@ public sealed record CommandLine
           --trace FILE        write the trace to FILE
           --script FILE       play a scenario script headless; trace to --trace or standard output (see README)
           --fresh             use a new, empty temporary data folder, removed at exit
+          --frame-stats FILE  window: keep the count of frames run and presented in FILE
           --help              show this help
 
         Settings (appsettings.json, environment COMPANION_Key, or --Key=Value):
@@ -61,6 +63,7 @@ public sealed record CommandLine
                 "--fresh" => result with { Fresh = true },
                 "--frames" => result with { Frames = ParseFrames(Next()) },
                 "--trace" => result with { TracePath = Next() },
+                "--frame-stats" => result with { FrameStatsPath = Next() },
                 "--script" => result with { ScriptPath = Next(), Headless = true },
                 _ when a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=') => AddSetting(result, settings, a),
                 _ => throw new ArgumentException($"unknown option {a} (see --help)"),

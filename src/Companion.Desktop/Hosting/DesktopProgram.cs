@@ -88,7 +88,7 @@ public static class DesktopProgram
             }
             return line.Headless
                 ? HeadlessHost.Run(session.Engine, line.Frames)
-                : WindowHost.Run(session, line.Frames);
+                : WindowHost.Run(session, line.Frames, line.FrameStatsPath);
         }
     }
 }

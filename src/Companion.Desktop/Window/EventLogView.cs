@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Companion.Runtime.Diagnostics;
 using Raylib_cs;
+using TextLine = Companion.Runtime.UI.TextLine;
+using TextWrapper = Companion.Runtime.UI.TextWrapper;
 
 namespace Companion.Desktop.Window;
 
@@ -42,6 +44,9 @@ internal sealed class EventLogView : IDisposable
     }
 
     private void OnWritten(TraceEntry entry) => arriving.Enqueue(entry);
+
+    /// <summary>Trace lines written since the log was last drawn.</summary>
+    public bool HasArrivals => !arriving.IsEmpty;
 
     public void Draw(float x, float height, Vector2 mouse, bool pressed, bool down, float wheel)
     {

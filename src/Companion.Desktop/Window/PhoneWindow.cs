@@ -9,9 +9,10 @@ using Raylib_cs;
 namespace Companion.Desktop.Window;
 
 /// <summary>
-/// One open window: feeds keys, pointer and focus to the engine, steps it, and draws the phone
-/// screen with its cut-out, and beside it the device panel (F1) and the event log (F2). Owns the
-/// fonts and textures, which live only while the window does.
+/// One open window: feeds keys, pointer and focus to the engine, steps it, and when something
+/// changed draws the phone screen with its cut-out, scaled as a whole to fit, and beside it the
+/// device panel (F1) and the event log (F2). A frame where nothing changed polls input and presents
+/// nothing. Owns the fonts and textures, which live only while the window does.
 /// </summary>
 internal sealed class PhoneWindow : IDisposable
 {
@@ -21,79 +22,143 @@ internal sealed class PhoneWindow : IDisposable
     private readonly Engine engine;
     private readonly FontSet fonts;
     private readonly TextureCache textures;
+    private readonly TextLayouts layouts;
     private readonly SceneRenderer renderer;
+    private readonly WindowChanges changes = new();
+    private readonly FramePacer pacer = new();
+    private readonly FrameStats stats;
+    private readonly Action<string> deviceChanged;
     private readonly CutoutPainter cutout = new();
     private readonly PhonePointer pointer = new();
     private readonly DevicePanel panel;
     private readonly EventLogView log;
     private readonly List<SceneObject> roots = [];
     private int overlayStart;
-    private int frameRate = -1;
     private bool rawFocus;
     private bool windowFocused = true;
     private bool appFocused = true;
     private bool panelOpen;
     private bool logOpen;
-    private int expectedWidth;
-    private int expectedHeight;
 
-    public PhoneWindow(Session session, GlyphSet glyphs, Task<PreparedFaces> preparedFonts)
+    public PhoneWindow(Session session, GlyphSet glyphs, Task<PreparedFaces> preparedFonts, string? statsPath)
     {
         this.session = session;
         engine = session.Engine;
         fonts = new FontSet(glyphs, engine.Log, preparedFonts);
         textures = new TextureCache(engine.Log);
-        renderer = new SceneRenderer(fonts, textures);
+        layouts = new TextLayouts(fonts);
+        engine.Layout.Measurer = layouts;
+        renderer = new SceneRenderer(layouts, textures);
+        stats = new FrameStats(statsPath, engine.Log);
+        // The device panel shows the conditions, however they were changed.
+        deviceChanged = _ => engine.Repaint.Mark();
+        session.Device.Changed += deviceChanged;
         panel = new DevicePanel(engine, session.Device, new PanelUi(fonts));
         log = new EventLogView(engine.Trace, fonts);
         rawFocus = Raylib.IsWindowFocused();
-        expectedWidth = Raylib.GetScreenWidth();
-        expectedHeight = Raylib.GetScreenHeight();
         Collect();
     }
 
     public void Frame()
     {
         fonts.ReloadIfWanted();
-        FollowFrameRate();
-        FollowWindowSize();
+        pacer.Rate = engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
         ServeKeys();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var view = View(width, height);
         var mouse = Raylib.GetMousePosition();
         var wheel = Raylib.GetMouseWheelMove();
         var buttons = new PointerButtons(
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left));
-        pointer.Update(engine, roots, FirstHitRoot(), PhoneMouse(mouse, buttons), buttons, wheel);
+        pointer.Update(engine, roots, FirstHitRoot(), PhoneMouse(view, mouse, buttons), buttons, wheel);
         FollowFocus();
 
         engine.Step();
 
         Collect();
+        var sides = WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen);
+        var window = new WindowFrame(
+            width,
+            height,
+            Raylib.IsWindowFocused(),
+            Raylib.IsWindowMinimized(),
+            panelOpen,
+            logOpen,
+            pointer.Hovered,
+            pointer.Pressed,
+            fonts.Version,
+            (panelOpen || logOpen) && mouse.X >= sides && (buttons.Pressed || buttons.Released || buttons.Down || wheel != 0f || Raylib.GetMouseDelta() != Vector2.Zero),
+            logOpen && log.HasArrivals,
+            cutout.MinuteTurned(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height));
+        var present = changes.Changed(window) | engine.Repaint.Needed;
+        if (present)
+        {
+            // Cleared first: what drawing the side panels changes is drawn in the next frame.
+            engine.Repaint.Clear();
+            Draw(view, width, height, mouse, buttons, wheel);
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+        stats.Count(engine.FrameCount, present);
+        pacer.Wait();
+    }
+
+    private void Draw(PhoneView view, int width, int height, Vector2 mouse, PointerButtons buttons, float wheel)
+    {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Backdrop);
+        Raylib.ClearBackground(SceneRenderer.ClearColor(roots) is { } clear ? Paint.ToRl(clear) : Backdrop);
+        DrawBackdrop(view, WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen), height);
+        Raylib.BeginMode2D(view.Camera);
         renderer.Hovered = pointer.Hovered;
         renderer.Pressed = pointer.Pressed;
-        renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit);
+        renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit, view);
         cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular);
-        var height = Raylib.GetScreenHeight();
+        Raylib.EndMode2D();
         if (panelOpen)
         {
-            panel.Draw(WindowLayout.PanelLeft(engine.Screen.Width), height, mouse, buttons.Pressed, wheel);
+            panel.Draw(WindowLayout.PanelLeft(width, panelOpen, logOpen), height, mouse, buttons.Pressed, wheel);
         }
         if (logOpen)
         {
-            log.Draw(WindowLayout.LogLeft(engine.Screen.Width, panelOpen), height, mouse, buttons.Pressed, buttons.Down, wheel);
+            log.Draw(WindowLayout.LogLeft(width), height, mouse, buttons.Pressed, buttons.Down, wheel);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The phone's part of the window around the scaled phone, where the window's proportions differ from the phone's.</summary>
+    private void DrawBackdrop(PhoneView view, int areaWidth, int height)
+    {
+        var phone = view.ToWindow(new Rectangle(0, 0, engine.Screen.Width, engine.Screen.Height));
+        var right = phone.X + phone.Width;
+        var bottom = phone.Y + phone.Height;
+        Bar(0, 0, phone.X, height);
+        Bar(right, 0, areaWidth - right, height);
+        Bar(phone.X, 0, phone.Width, phone.Y);
+        Bar(phone.X, bottom, phone.Width, height - bottom);
+
+        static void Bar(float x, float y, float w, float h)
+        {
+            if (w > 0 && h > 0)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), Backdrop);
+            }
+        }
     }
 
     /// <summary>
     /// The pointer for the phone: once it has left the window (and no button is held for a drag) it
     /// is nowhere, so the last button it crossed does not stay lit as hovered.
     /// </summary>
-    private static Vector2 PhoneMouse(Vector2 mouse, PointerButtons buttons) =>
-        Raylib.IsCursorOnScreen() || buttons.Down ? mouse : new Vector2(-1, -1);
+    private static Vector2 PhoneMouse(PhoneView view, Vector2 mouse, PointerButtons buttons) =>
+        Raylib.IsCursorOnScreen() || buttons.Down ? view.ToPhone(mouse) : new Vector2(-1, -1);
+
+    private PhoneView View(int width, int height) =>
+        PhoneView.Fit(engine.Screen.Width, engine.Screen.Height, WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen), height);
 
     /// <summary>Keys from the library's queue of presses, so that a press and release within one frame still count.</summary>
     private void ServeKeys()
@@ -130,47 +195,20 @@ internal sealed class PhoneWindow : IDisposable
     /// <summary>While a device screen takes the taps, the app beneath cannot be hit.</summary>
     private int FirstHitRoot() => engine.Overlays.Blocking is null ? 0 : Math.Min(overlayStart, roots.Count);
 
-    private void FollowFrameRate()
-    {
-        var wanted = engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
-        if (wanted != frameRate)
-        {
-            frameRate = wanted;
-            Raylib.SetTargetFPS(wanted);
-        }
-    }
-
-    /// <summary>Shows or hides the side panels; the window grows or shrinks by their width and the phone keeps its size.</summary>
+    /// <summary>Shows or hides the side panels; the window grows or shrinks by their width and the phone keeps the size it is shown at.</summary>
     private void ShowSides(bool showPanel, bool showLog)
     {
+        var height = Raylib.GetScreenHeight();
+        var shown = View(Raylib.GetScreenWidth(), height).Scale * engine.Screen.Width;
         panelOpen = showPanel;
         logOpen = showLog;
-        expectedWidth = WindowLayout.WindowWidth(engine.Screen.Width, panelOpen, logOpen);
-        expectedHeight = engine.Screen.Height;
+        var width = WindowLayout.WindowWidth((int)MathF.Round(shown), panelOpen, logOpen);
         Raylib.SetWindowMinSize(WindowLayout.WindowWidth(WindowLayout.MinPhoneWidth, panelOpen, logOpen), WindowLayout.MinPhoneHeight);
-        Raylib.SetWindowSize(expectedWidth, expectedHeight);
+        Raylib.SetWindowSize(width, height);
         var monitor = Raylib.GetCurrentMonitor();
         var position = Raylib.GetWindowPosition();
-        var left = Math.Max(0, (Raylib.GetMonitorWidth(monitor) - expectedWidth) / 2);
+        var left = Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2);
         Raylib.SetWindowPosition(left, (int)position.Y);
-    }
-
-    /// <summary>A resize the person made (not one the panels asked for) resizes the phone screen.</summary>
-    private void FollowWindowSize()
-    {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
-        if (!Raylib.IsWindowResized() || (w == expectedWidth && h == expectedHeight))
-        {
-            return;
-        }
-        expectedWidth = w;
-        expectedHeight = h;
-        var (phoneWidth, phoneHeight) = WindowLayout.PhoneIn(w, h, panelOpen, logOpen);
-        if (phoneWidth != engine.Screen.Width || phoneHeight != engine.Screen.Height)
-        {
-            session.ResizeScreen(phoneWidth, phoneHeight);
-        }
     }
 
     /// <summary>The app has focus while the window has it and the person has not left the app from the panel.</summary>
@@ -193,6 +231,7 @@ internal sealed class PhoneWindow : IDisposable
 
     public void Dispose()
     {
+        session.Device.Changed -= deviceChanged;
         log.Dispose();
         textures.Dispose();
         fonts.Dispose();

@@ -8,8 +8,12 @@ public static class WindowHost
 {
     public const int ExitNoWindow = 4;
 
-    /// <summary>Runs until the window is closed, the app quits or <paramref name="frames"/> frames have run; returns the exit code.</summary>
-    public static int Run(Session session, long? frames)
+    /// <summary>
+    /// Runs until the window is closed, the app quits or <paramref name="frames"/> frames have run;
+    /// returns the exit code. With <paramref name="statsPath"/> it keeps the count of frames run and
+    /// presented in that file.
+    /// </summary>
+    public static int Run(Session session, long? frames, string? statsPath = null)
     {
         var engine = session.Engine;
         RaylibLog.Route(engine.Log);
@@ -29,7 +33,7 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowLayout.MinPhoneWidth, WindowLayout.MinPhoneHeight);
-            using var window = new PhoneWindow(session, glyphs, preparedFonts);
+            using var window = new PhoneWindow(session, glyphs, preparedFonts, statsPath);
             while (!Raylib.WindowShouldClose() && !engine.AppInfo.QuitRequested && (frames is null || engine.FrameCount < frames))
             {
                 window.Frame();

@@ -78,6 +78,16 @@ public abstract class Component
     public DelayedCall CallLater(string operation, float seconds) => Object.Engine.DelayedCalls.Schedule(this, operation, seconds);
 
     internal void Attach(SceneObject obj) => owner = obj;
+
+    /// <summary>Sets a field that is drawn; a change marks the frame for redrawing.</summary>
+    private protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            owner?.Engine.Repaint.Mark();
+        }
+    }
 }
 
 internal enum ComponentState

@@ -8,17 +8,29 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
     private bool activeSelf;
+    private Rect rect = new();
+    private int sortOrder;
 
     internal SceneObject(Engine engine, string id, bool active)
     {
         Engine = engine;
         Id = id;
         activeSelf = active;
+        rect.Owner = this;
     }
 
     public string Id { get; }
     public Engine Engine { get; }
-    public Rect Rect { get; internal set; } = new();
+    public Rect Rect
+    {
+        get => rect;
+        internal set
+        {
+            rect = value;
+            rect.Owner = this;
+            Engine.Repaint.Mark();
+        }
+    }
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
@@ -27,7 +39,18 @@ public sealed class SceneObject
     internal bool DestroyRequested { get; set; }
 
     /// <summary>Draw order among survivors and overlays; higher draws later.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder != value)
+            {
+                sortOrder = value;
+                Engine.Repaint.Mark();
+            }
+        }
+    }
 
     public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent is null || Parent.ActiveInHierarchy);
 
