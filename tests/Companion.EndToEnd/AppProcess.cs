@@ -132,6 +132,10 @@ public sealed class AppProcess : IDisposable
     private void MoveTo(int x, int y) =>
         Tools.Run("xdotool", "mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>Resizes the window as a person dragging its corner does.</summary>
+    public void Resize(int width, int height) =>
+        Tools.Run("xdotool", "windowsize", windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>Presses and releases a key (an X key name such as Escape) in the window.</summary>
     public void Key(string key) => Tools.Run("xdotool", "key", "--window", windowId, key);
 

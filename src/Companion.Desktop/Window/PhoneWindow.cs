@@ -61,7 +61,13 @@ internal sealed class PhoneWindow : IDisposable
 
     public void Frame()
     {
+        var fontVersion = fonts.Version;
         fonts.ReloadIfWanted();
+        if (fonts.Version != fontVersion)
+        {
+            // Text of the new faces measures differently: lay out and draw again.
+            engine.Repaint.Mark();
+        }
         pacer.Rate = engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
         ServeKeys();
         var width = Raylib.GetScreenWidth();
@@ -85,11 +91,11 @@ internal sealed class PhoneWindow : IDisposable
             height,
             Raylib.IsWindowFocused(),
             Raylib.IsWindowMinimized(),
+            Raylib.IsCursorOnScreen(),
             panelOpen,
             logOpen,
             pointer.Hovered,
             pointer.Pressed,
-            fonts.Version,
             (panelOpen || logOpen) && mouse.X >= sides && (buttons.Pressed || buttons.Released || buttons.Down || wheel != 0f || Raylib.GetMouseDelta() != Vector2.Zero),
             logOpen && log.HasArrivals,
             cutout.MinuteTurned(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height));

@@ -3,20 +3,20 @@ using Companion.Runtime.UI;
 namespace Companion.Desktop.Window;
 
 /// <summary>
-/// What the window shows beyond the scene graph in one frame. Transient inputs (a pointer event over
-/// the side panels, new log lines, the status bar's minute turning) count on the frame they happen
-/// and again on the frame after, which shows what the side panels made of them.
+/// What the window shows beyond the scene graph in one frame. Events (pointer input over the side
+/// panels, new log lines, the status bar's minute turning) count on every frame they happen and on
+/// the frame after, which shows what the side panels, drawn and clicked in one pass, made of them.
 /// </summary>
 public readonly record struct WindowFrame(
     int Width,
     int Height,
     bool Focused,
     bool Minimized,
+    bool PointerInside,
     bool PanelOpen,
     bool LogOpen,
     Button? Hovered,
     Button? Pressed,
-    int FontVersion,
     bool PanelInput,
     bool LogArrivals,
     bool ClockTurned);
@@ -29,7 +29,7 @@ public sealed class WindowChanges
 
     public bool Changed(WindowFrame now)
     {
-        var changed = !seen || now != last;
+        var changed = !seen || now != last || now.PanelInput || now.LogArrivals || now.ClockTurned;
         seen = true;
         last = now;
         return changed;

@@ -6,7 +6,8 @@ namespace Companion.Runtime.UI;
 /// The last step of a frame: lays out what will be drawn, so that hosts with and without a window
 /// hold the same state and drawing only reads it. Scroll views get their content's overflow from
 /// the measured labels, an offset kept in range, the handle's anchors and the bar shown only when
-/// something overflows. A changed screen size or safe area marks the frame for redrawing.
+/// something overflows. A changed screen size or safe area marks the frame for redrawing. When
+/// nothing was marked since the last pass, the layout still holds and the pass does nothing.
 /// </summary>
 public sealed class LayoutPass
 {
@@ -14,12 +15,22 @@ public sealed class LayoutPass
     private readonly List<SceneObject> roots = [];
     private Box lastScreen;
     private Box lastSafeArea;
+    private long laidOut = -1;
+    private ITextMeasurer measurer = new FixedTextMeasurer();
     private float unit;
 
     internal LayoutPass(Engine engine) => this.engine = engine;
 
-    /// <summary>Measures label text; a window host puts its fonts' measurer here.</summary>
-    public ITextMeasurer Measurer { get; set; } = new FixedTextMeasurer();
+    /// <summary>Measures label text; a window host puts its fonts' measurer here, and marks a repaint when its fonts change.</summary>
+    public ITextMeasurer Measurer
+    {
+        get => measurer;
+        set
+        {
+            measurer = value;
+            laidOut = -1;
+        }
+    }
 
     internal void Run()
     {
@@ -30,6 +41,10 @@ public sealed class LayoutPass
             lastSafeArea = engine.Screen.SafeArea;
             engine.Repaint.Mark();
         }
+        if (engine.Repaint.Version == laidOut)
+        {
+            return;
+        }
         unit = engine.Screen.Unit;
         roots.Clear();
         engine.CollectRoots(roots);
@@ -39,6 +54,7 @@ public sealed class LayoutPass
             Visit(r, r.Rect.Resolve(screen, unit));
         }
         roots.Clear();
+        laidOut = engine.Repaint.Version;
     }
 
     private void Visit(SceneObject o, Box box)
@@ -88,7 +104,7 @@ public sealed class LayoutPass
         var extent = 0f;
         if (o.Get<Label>() is { IsActiveAndEnabled: true } label && label.Text.Length > 0)
         {
-            extent = top - box.Top + Measurer.Height(label, box.Width, label.PixelSize(unit));
+            extent = top - box.Top + measurer.Height(label, box.Width, label.PixelSize(unit));
         }
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)

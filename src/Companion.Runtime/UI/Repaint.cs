@@ -10,7 +10,14 @@ public sealed class Repaint
     /// <summary>Something changed since <see cref="Clear"/>; true before anything was drawn.</summary>
     public bool Needed { get; private set; } = true;
 
-    public void Mark() => Needed = true;
+    /// <summary>Counts the marks, so that work that follows what is drawn can tell nothing changed since it last ran.</summary>
+    public long Version { get; private set; }
+
+    public void Mark()
+    {
+        Needed = true;
+        Version++;
+    }
 
     /// <summary>The host has drawn the current state.</summary>
     public void Clear() => Needed = false;

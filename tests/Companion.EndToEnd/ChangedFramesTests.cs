@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Globalization;
+using Companion.Desktop.Window;
+using Companion.Testing;
+using Raylib_cs;
+
+namespace Companion.EndToEnd;
+
+/// <summary>The window presents a frame only when something changed, and shows the phone scaled as a whole.</summary>
+public class ChangedFramesTests
+{
+    private const string Guide = "RobloxGuide0";
+
+    [WindowFact]
+    public void A_still_guide_page_stops_presenting_and_stays_on_screen()
+    {
+        var at = WalkScreens.Get;
+        using var data = new TempFolder();
+        WalkTests.FirstStartHeadless(data.Path);
+        var color = WalkScreens.StoredColor(data.Path);
+        using var servers = new WalkServers();
+        var statsFile = data.File("frames.txt");
+        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--frame-stats", statsFile]);
+        var walk = new Walk(app, "still-guide");
+        var stats = new FrameStatsFile(app, statsFile);
+
+        servers.ReleaseTime();
+        app.WaitForScene(Guide);
+        walk.CloseAd("interstitial", 0);
+        // The frames that take the ad away and settle the page are drawn; then nothing changes.
+        var settled = stats.WaitForFrames(stats.Read().Frames + 60);
+        var later = stats.WaitForFrames(settled.Frames + 180);
+
+        walk.Check(later.Presented == settled.Presented, $"a still guide page presented {later.Presented - settled.Presented} of {later.Frames - settled.Frames} frames");
+        walk.Check(later.Presented < later.Frames, $"every frame was presented: {later}");
+        walk.Shot("guide-page-1-still");
+        walk.Pixel(at.GuideBackground, WalkScreens.Darker(color), "the guide's background, still on screen");
+    }
+
+    [WindowFact]
+    public void A_resized_window_scales_the_phone_as_a_whole_and_a_tap_lands_where_the_button_is_drawn()
+    {
+        var at = WalkScreens.Get;
+        using var data = new TempFolder();
+        using var servers = new WalkServers();
+        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Allowed"]);
+
+        servers.ReleaseTime();
+        app.WaitForScene("GdprUpdated");
+        var color = app.WaitForTrace("prefs", t => t.StartsWith("color=#", StringComparison.Ordinal)).Split('=')[1];
+        var background = WalkScreens.Darker(color);
+
+        // Wider and taller than the phone, and still inside the test display from where the window stands.
+        const int width = 800;
+        const int height = 900;
+        app.Resize(width, height);
+        var view = PhoneView.Fit(at.Screen.Width, at.Screen.Height, width, height);
+        app.WaitForPixel(Scaled(view, at.ConsentBackground), background, 10, "the consent screen scaled into the resized window");
+
+        var shot = app.Screenshot("resized-consent");
+        var size = Tools.Run("identify", "-format", "%wx%h", shot).Trim();
+        Assert.True(size == $"{width}x{height}", app.Failure($"{shot} is {size}, not the resized window's {width}x{height}"));
+        var beside = Pixels.At(shot, (int)view.Left / 2, height / 2);
+        Assert.False(Pixels.Near(beside, background), app.Failure($"{shot}: beside the phone at ({(int)view.Left / 2}, {height / 2}) the app's background shows: the app was stretched to the window"));
+
+        var mark = app.Mark();
+        app.Click(Scaled(view, at.Accept));
+        app.WaitForTrace("prefs", t => t == "GDPRKEYBEN=1", 5, mark, "for the consent that Accept stores");
+        app.WaitForScene(Guide, after: mark);
+    }
+
+    /// <summary>Where a point of the phone screen is drawn in the window, through the window's own mapping.</summary>
+    private static ScreenPoint Scaled(PhoneView view, ScreenPoint p)
+    {
+        var r = view.ToWindow(new Rectangle(p.X + 0.5f, p.Y + 0.5f, 0, 0));
+        return new ScreenPoint((int)r.X, (int)r.Y);
+    }
+
+    private readonly record struct FrameCount(long Frames, long Presented)
+    {
+        public override string ToString() => $"{Presented} of {Frames} frames presented";
+    }
+
+    /// <summary>The program's --frame-stats file, rewritten whole every 30 frames.</summary>
+    private sealed class FrameStatsFile(AppProcess app, string path)
+    {
+        public FrameCount Read() => WaitForFrames(0);
+
+        /// <summary>Waits, in real time but bounded, until the file counts at least <paramref name="frames"/> frames.</summary>
+        public FrameCount WaitForFrames(long frames)
+        {
+            var watch = Stopwatch.StartNew();
+            while (true)
+            {
+                if (Parse() is { } count && count.Frames >= frames)
+                {
+                    return count;
+                }
+                if (app.HasExited || watch.Elapsed.TotalSeconds > 20)
+                {
+                    throw new TimeoutException(app.Failure($"{path} did not reach {frames} frames: {(File.Exists(path) ? File.ReadAllText(path).Trim() : "no file")}"));
+                }
+                Thread.Sleep(50);
+            }
+        }
+
+        private FrameCount? Parse()
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+            var parts = File.ReadAllText(path).Split(' ', StringSplitOptions.TrimEntries);
+            return parts is ["frames", var f, "presented", var p]
+                ? new FrameCount(long.Parse(f, CultureInfo.InvariantCulture), long.Parse(p, CultureInfo.InvariantCulture))
+                : null;
+        }
+    }
+}
