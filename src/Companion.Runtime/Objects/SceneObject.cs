@@ -8,29 +8,21 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
     private bool activeSelf;
-    private Rect rect = new();
+    private readonly Rect rect;
     private int sortOrder;
 
-    internal SceneObject(Engine engine, string id, bool active)
+    internal SceneObject(Engine engine, string id, bool active, Rect rect)
     {
         Engine = engine;
         Id = id;
         activeSelf = active;
+        this.rect = rect;
         rect.Owner = this;
     }
 
     public string Id { get; }
     public Engine Engine { get; }
-    public Rect Rect
-    {
-        get => rect;
-        internal set
-        {
-            rect = value;
-            rect.Owner = this;
-            Engine.Repaint.Mark();
-        }
-    }
+    public Rect Rect => rect;
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
