@@ -16,17 +16,19 @@ public class ChangedFramesTests
     {
         var at = WalkScreens.Get;
         using var data = new TempFolder();
-        WalkTests.FirstStartHeadless(data.Path);
-        var color = WalkScreens.StoredColor(data.Path);
         using var servers = new WalkServers();
         var statsFile = data.File("frames.txt");
-        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--frame-stats", statsFile]);
+        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Allowed", "--frame-stats", statsFile]);
         var walk = new Walk(app, "still-guide");
         var stats = new FrameStatsFile(app, statsFile);
 
         servers.ReleaseTime();
-        app.WaitForScene(Guide);
-        walk.CloseAd("interstitial", 0);
+        app.WaitForScene("GdprUpdated");
+        var color = app.WaitForTrace("prefs", t => t.StartsWith("color=#", StringComparison.Ordinal)).Split('=')[1];
+        var mark = app.Mark();
+        walk.Click(at.Accept);
+        app.WaitForScene(Guide, after: mark);
+        walk.CloseAd("interstitial", mark);
         // The frames that take the ad away and settle the page are drawn; then nothing changes.
         var settled = stats.WaitForFrames(stats.Read().Frames + 60);
         var later = stats.WaitForFrames(settled.Frames + 180);
