@@ -85,21 +85,7 @@ internal sealed class PhoneWindow : IDisposable
         engine.Step();
 
         Collect();
-        var sides = WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen);
-        var window = new WindowFrame(
-            width,
-            height,
-            Raylib.IsWindowFocused(),
-            Raylib.IsWindowMinimized(),
-            Raylib.IsCursorOnScreen(),
-            panelOpen,
-            logOpen,
-            pointer.Hovered,
-            pointer.Pressed,
-            (panelOpen || logOpen) && mouse.X >= sides && (buttons.Pressed || buttons.Released || buttons.Down || wheel != 0f || Raylib.GetMouseDelta() != Vector2.Zero),
-            logOpen && log.HasArrivals,
-            cutout.MinuteTurned(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height));
-        var present = changes.Changed(window) | engine.Repaint.Needed;
+        var present = changes.Changed(Observe(width, height, mouse, buttons, wheel)) | engine.Repaint.Needed;
         if (present)
         {
             // Cleared first: what drawing the side panels changes is drawn in the next frame.
@@ -112,6 +98,27 @@ internal sealed class PhoneWindow : IDisposable
         }
         stats.Count(engine.FrameCount, present);
         pacer.Wait();
+    }
+
+    /// <summary>What the window itself shows this frame, beside the scene graph's own changes.</summary>
+    private WindowFrame Observe(int width, int height, Vector2 mouse, PointerButtons buttons, float wheel)
+    {
+        var overSides = mouse.X >= WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen);
+        var pointerEvent = buttons.Pressed || buttons.Released || wheel != 0f || Raylib.GetMouseDelta() != Vector2.Zero;
+        return new WindowFrame(
+            width,
+            height,
+            Raylib.IsWindowFocused(),
+            Raylib.IsWindowMinimized(),
+            Raylib.IsCursorOnScreen(),
+            panelOpen,
+            logOpen,
+            pointer.Hovered,
+            pointer.Pressed,
+            // A drag that began on the event log goes on wherever the pointer is.
+            (panelOpen || logOpen) && ((overSides && pointerEvent) || buttons.Down),
+            logOpen && log.HasArrivals,
+            cutout.MinuteTurned(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height));
     }
 
     private void Draw(PhoneView view, int width, int height, Vector2 mouse, PointerButtons buttons, float wheel)
