@@ -59,17 +59,12 @@ internal sealed class PhoneWindow : IDisposable
         Collect();
     }
 
+    /// <summary>Drawn over the phone each frame (a script's taps and status); null when nothing is. While one is set every frame is presented.</summary>
+    public IPhoneOverlay? Overlay { get; set; }
+
     public void Frame()
     {
-        var fontVersion = fonts.Version;
-        fonts.ReloadIfWanted();
-        if (fonts.Version != fontVersion)
-        {
-            // Text of the new faces measures differently: lay out and draw again.
-            engine.Repaint.Mark();
-        }
-        pacer.Rate = engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
-        ServeKeys();
+        BeginFrame(backKey: true);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var view = View(width, height);
@@ -84,8 +79,49 @@ internal sealed class PhoneWindow : IDisposable
 
         engine.Step();
 
+        Present(view, width, height, mouse, buttons, wheel);
+    }
+
+    /// <summary>
+    /// Draws what a script has stepped to: the person's taps, back key and focus do not reach the
+    /// app while the script plays (the side panels still answer the mouse).
+    /// </summary>
+    public void PresentScripted()
+    {
+        BeginFrame(backKey: false);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var buttons = new PointerButtons(
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left));
+        Present(View(width, height), width, height, Raylib.GetMousePosition(), buttons, Raylib.GetMouseWheelMove());
+    }
+
+    /// <summary>Opens the event log beside the phone (a watched script shows its lines there).</summary>
+    public void ShowLog() => ShowSides(panelOpen, true);
+
+    /// <summary>A line in the event log that is not in the trace (the script's current line).</summary>
+    public void NoteInLog(string kind, string text) => log.Note(engine.Clock.Now, kind, text);
+
+    private void BeginFrame(bool backKey)
+    {
+        var fontVersion = fonts.Version;
+        fonts.ReloadIfWanted();
+        if (fonts.Version != fontVersion)
+        {
+            // Text of the new faces measures differently: lay out and draw again.
+            engine.Repaint.Mark();
+        }
+        pacer.Rate = engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
+        ServeKeys(backKey);
+    }
+
+    /// <summary>Draws and presents the frame when something changed; otherwise only polls input. Then waits for the next frame.</summary>
+    private void Present(PhoneView view, int width, int height, Vector2 mouse, PointerButtons buttons, float wheel)
+    {
         Collect();
-        var present = changes.Changed(Observe(width, height, mouse, buttons, wheel)) | engine.Repaint.Needed;
+        var present = changes.Changed(Observe(width, height, mouse, buttons, wheel)) | engine.Repaint.Needed | Overlay is not null;
         if (present)
         {
             // Cleared first: what drawing the side panels changes is drawn in the next frame.
@@ -132,6 +168,10 @@ internal sealed class PhoneWindow : IDisposable
         renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit, view);
         cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular);
         Raylib.EndMode2D();
+        // ---- script overlay: a shot takes the phone as drawn, before the ripples and status go over it ----
+        Overlay?.PhoneDrawn(engine.Screen.Width, engine.Screen.Height);
+        Overlay?.Draw(engine.Screen.Width, engine.Screen.Height, fonts);
+        // ---- end of script overlay ----
         if (panelOpen)
         {
             panel.Draw(WindowLayout.PanelLeft(width, panelOpen, logOpen), height, mouse, buttons.Pressed, wheel);
@@ -174,7 +214,7 @@ internal sealed class PhoneWindow : IDisposable
         PhoneView.Fit(engine.Screen.Width, engine.Screen.Height, WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen), height);
 
     /// <summary>Keys from the library's queue of presses, so that a press and release within one frame still count.</summary>
-    private void ServeKeys()
+    private void ServeKeys(bool backKey)
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
@@ -186,7 +226,7 @@ internal sealed class PhoneWindow : IDisposable
                 case KeyboardKey.F2:
                     ShowSides(panelOpen, !logOpen);
                     break;
-                case KeyboardKey.Escape:
+                case KeyboardKey.Escape when backKey:
                     engine.Trace.Write(Trace.Device, "back key");
                     // The share sheet or another app in front takes the back key itself.
                     if (engine.Services.Find<AndroidDevice>()?.Front.TakeBack() != true)

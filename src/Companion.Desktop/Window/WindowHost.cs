@@ -1,4 +1,5 @@
 using Companion.Desktop.Hosting;
+using Companion.Desktop.Scenario;
 using Raylib_cs;
 
 namespace Companion.Desktop.Window;
@@ -13,7 +14,20 @@ public static class WindowHost
     /// returns the exit code. With <paramref name="statsPath"/> it keeps the count of frames run and
     /// presented in that file.
     /// </summary>
-    public static int Run(Session session, long? frames, string? statsPath = null)
+    public static int Run(Session session, long? frames, string? statsPath = null) => Open(session, statsPath, window =>
+    {
+        while (!Raylib.WindowShouldClose() && !session.Engine.AppInfo.QuitRequested && (frames is null || session.Engine.FrameCount < frames))
+        {
+            window.Frame();
+        }
+        return session.Engine.AppInfo.ExitCode;
+    });
+
+    /// <summary>Plays a script in the window for a person to watch; returns the exit code a headless run of it gives.</summary>
+    public static int Watch(Session session, IReadOnlyList<ScenarioStep> steps, WatchOptions options) =>
+        Open(session, null, window => ScriptWatch.Play(window, session, steps, options));
+
+    private static int Open(Session session, string? statsPath, Func<PhoneWindow, int> run)
     {
         var engine = session.Engine;
         RaylibLog.Route(engine.Log);
@@ -34,16 +48,12 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowLayout.MinPhoneWidth, WindowLayout.MinPhoneHeight);
             using var window = new PhoneWindow(session, glyphs, preparedFonts, statsPath);
-            while (!Raylib.WindowShouldClose() && !engine.AppInfo.QuitRequested && (frames is null || engine.FrameCount < frames))
-            {
-                window.Frame();
-            }
+            return run(window);
         }
         finally
         {
             Raylib.CloseWindow();
             RaylibLog.Stop();
         }
-        return engine.AppInfo.ExitCode;
     }
 }
