@@ -1,6 +1,9 @@
 using System.Numerics;
 using Companion.App;
 using Companion.Desktop.Window;
+using Companion.Device.Android;
+using Companion.Device.Input;
+using Companion.Device.Screens;
 using Companion.Runtime;
 using Companion.Runtime.Objects;
 using Companion.Runtime.Scenes;
@@ -14,24 +17,35 @@ namespace Companion.Desktop.Tests;
 /// <summary>The mouse on the 450 × 800 phone screen (one pixel per unit); window y runs down.</summary>
 public sealed class PhonePointerTests : IDisposable
 {
-    private static readonly PointerButtons Press = new(true, true, false);
-    private static readonly PointerButtons Hold = new(false, true, false);
-    private static readonly PointerButtons Release = new(false, false, true);
-    private static readonly PointerButtons Idle = new(false, false, false);
+    private enum Buttons
+    {
+        Idle,
+        Press,
+        Hold,
+        Release,
+    }
+
+    private const Buttons Press = Buttons.Press;
+    private const Buttons Hold = Buttons.Hold;
+    private const Buttons Release = Buttons.Release;
+    private const Buttons Idle = Buttons.Idle;
 
     private readonly BareEngine bare = new();
     private readonly Engine engine;
-    private readonly PhonePointer pointer = new();
-    private readonly List<SceneObject> roots = [];
+    private readonly PhonePointer pointer;
     private readonly ScrollView view;
     private readonly Button top;
     private readonly Button inList;
+    private PhoneView shown = PhoneView.Unscaled;
     private int topPresses;
     private int listPresses;
 
     public PhonePointerTests()
     {
         engine = bare.Engine;
+        var ui = new DeviceUi(engine);
+        var front = new FrontScreens(engine, new DeviceAnswers());
+        pointer = new PhonePointer(new PhoneInput(engine, front, new OtherAppScreen(ui, front)));
         var root = ObjectFactory.Create(engine, "Root");
         // A button across the top 100 pixels, and a list in the lower half holding a button.
         top = AddButton(root, "Top", PixelRect.At(0, 700, 450, 100), () => topPresses++);
@@ -39,7 +53,7 @@ public sealed class PhonePointerTests : IDisposable
         var content = ObjectFactory.Create(engine, "Content", list);
         view = list.Add(new ScrollView { Content = content, Overflow = 300 });
         inList = AddButton(content, "Row", PixelRect.At(0, 300, 450, 100), () => listPresses++);
-        roots.Add(root);
+        engine.Overlays.Show(root, "screen", blocksInput: false);
     }
 
     public void Dispose()
@@ -56,8 +70,18 @@ public sealed class PhonePointerTests : IDisposable
         return b;
     }
 
-    private void Move(float x, float windowY, PointerButtons buttons, float wheel = 0f) =>
-        pointer.Update(engine, roots, 0, new Vector2(x, windowY), buttons, wheel);
+    /// <summary>The pointer at a window point this frame, the button going down, held, coming up or left alone.</summary>
+    private void Move(float x, float windowY, Buttons buttons, float wheel = 0f)
+    {
+        var at = new Vector2(x, windowY);
+        PointerEvent[] events = buttons switch
+        {
+            Press => [new PointerEvent(true, at)],
+            Release => [new PointerEvent(false, at)],
+            _ => [],
+        };
+        pointer.Update(engine.Screen, shown, at, buttons is Press or Hold, events, wheel);
+    }
 
     [Fact]
     public void A_press_and_release_on_one_button_taps_it_once_and_traces_the_tap()
@@ -73,6 +97,18 @@ public sealed class PhonePointerTests : IDisposable
         Assert.Equal(1, topPresses);
         Assert.Null(pointer.Pressed);
         Assert.Contains(engine.Trace.Recent(), e => e.Kind == "device" && e.Text == "tap Root/Top");
+    }
+
+    [Fact]
+    public void Ten_clicks_whose_press_and_release_each_arrive_within_one_frame_tap_ten_times()
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            QuickClick.At(pointer, engine.Screen, new Vector2(100, 50));
+            engine.Step();
+        }
+
+        Assert.Equal(10, topPresses);
     }
 
     [Fact]
@@ -114,5 +150,25 @@ public sealed class PhonePointerTests : IDisposable
             Move(100, 600, Idle, wheel: -1);
         }
         Assert.Equal(300f, view.Offset);
+    }
+
+    [Fact]
+    public void On_a_phone_drawn_at_half_size_and_moved_a_click_taps_what_is_drawn_under_it_and_a_drag_scrolls_by_the_phone_it_crosses()
+    {
+        shown = new PhoneView(40, 20, 0.5f);
+
+        // Window (100, 40) lies on the drawn Top (window y 20 to 70).
+        Move(100, 40, Press);
+        Move(100, 40, Release);
+        engine.Step();
+        Assert.Equal(1, topPresses);
+
+        // The drawn list spans window y 220 to 420; a 25-pixel drag there crosses 50 pixels of the phone.
+        Move(100, 250, Press);
+        Move(100, 240, Hold);
+        Move(100, 225, Hold);
+        Move(100, 225, Release);
+        Assert.Equal(50f, view.Offset, 3);
+        Assert.Equal(0, listPresses);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Companion.Desktop.Window;
 using Companion.Testing;
@@ -10,6 +9,9 @@ namespace Companion.EndToEnd;
 public class ChangedFramesTests
 {
     private const string Guide = "RobloxGuide0";
+
+    // The window writes its frame stats every this many frames.
+    private const int StatsEvery = 30;
 
     [WindowFact]
     public void A_still_guide_page_stops_presenting_and_stays_on_screen()
@@ -83,27 +85,22 @@ public class ChangedFramesTests
         public override string ToString() => $"{Presented} of {Frames} frames presented";
     }
 
-    /// <summary>The program's --frame-stats file, rewritten whole every 30 frames.</summary>
+    /// <summary>The program's --frame-stats file, rewritten whole every 30 frames, before the frames are answered.</summary>
     private sealed class FrameStatsFile(AppProcess app, string path)
     {
-        public FrameCount Read() => WaitForFrames(0);
+        public FrameCount Read() => WaitForFrames(app.Frames);
 
-        /// <summary>Waits, in real time but bounded, until the file counts at least <paramref name="frames"/> frames.</summary>
+        /// <summary>Steps the window to the first count of at least <paramref name="frames"/> frames that the file is written at, and reads it.</summary>
         public FrameCount WaitForFrames(long frames)
         {
-            var watch = Stopwatch.StartNew();
-            while (true)
+            var target = (frames + StatsEvery - 1) / StatsEvery * StatsEvery;
+            if (target > app.Frames)
             {
-                if (Parse() is { } count && count.Frames >= frames)
-                {
-                    return count;
-                }
-                if (app.HasExited || watch.Elapsed.TotalSeconds > 20)
-                {
-                    throw new TimeoutException(app.Failure($"{path} did not reach {frames} frames: {(File.Exists(path) ? File.ReadAllText(path).Trim() : "no file")}"));
-                }
-                Thread.Sleep(50);
+                app.Step((int)(target - app.Frames));
             }
+            return Parse() is { } count && count.Frames == app.Frames
+                ? count
+                : throw new InvalidOperationException(app.Failure($"after {app.Frames} frames {path} holds {(File.Exists(path) ? File.ReadAllText(path).Trim() : "no file")}"));
         }
 
         private FrameCount? Parse()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Companion.Device.Android;
+using Companion.Device.Input;
 using Companion.Desktop.Hosting;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
@@ -19,6 +20,7 @@ internal sealed class PhoneWindow : IDisposable
     private static readonly Color Backdrop = new(12, 12, 16, 255);
 
     private readonly Session session;
+    private readonly SteppedFrames? steps;
     private readonly Engine engine;
     private readonly FontSet fonts;
     private readonly TextureCache textures;
@@ -29,21 +31,30 @@ internal sealed class PhoneWindow : IDisposable
     private readonly FrameStats stats;
     private readonly Action<string> deviceChanged;
     private readonly CutoutPainter cutout = new();
-    private readonly PhonePointer pointer = new();
+    private readonly PhoneInput phone;
+    private readonly PhonePointer pointer;
+    private readonly Action togglePanel;
+    private readonly Action toggleLog;
     private readonly DevicePanel panel;
     private readonly EventLogView log;
     private readonly List<SceneObject> roots = [];
-    private int overlayStart;
+    private readonly List<PointerEvent> clicks = [];
     private bool rawFocus;
-    private bool windowFocused = true;
-    private bool appFocused = true;
     private bool panelOpen;
     private bool logOpen;
 
-    public PhoneWindow(Session session, GlyphSet glyphs, Task<PreparedFaces> preparedFonts, string? statsPath)
+    public PhoneWindow(Session session, GlyphSet glyphs, Task<PreparedFaces> preparedFonts, SteppedFrames? steps, string? statsPath)
     {
         this.session = session;
+        this.steps = steps;
         engine = session.Engine;
+        var device = engine.Services.Get<AndroidDevice>();
+        phone = device.Input;
+        pointer = new PhonePointer(phone);
+        togglePanel = () => ShowSides(!panelOpen, logOpen);
+        toggleLog = () => ShowSides(panelOpen, !logOpen);
+        // Copy to clipboard on the phone reaches the desktop's clipboard too.
+        device.Clipboard.Desktop = Raylib.SetClipboardText;
         fonts = new FontSet(glyphs, engine.Log, preparedFonts);
         textures = new TextureCache(engine.Log);
         layouts = new TextLayouts(fonts);
@@ -53,14 +64,21 @@ internal sealed class PhoneWindow : IDisposable
         // The device panel shows the conditions, however they were changed.
         deviceChanged = _ => engine.Repaint.Mark();
         session.Device.Changed += deviceChanged;
-        panel = new DevicePanel(engine, session.Device, new PanelUi(fonts));
+        panel = new DevicePanel(phone, session.Device, new PanelUi(fonts));
         log = new EventLogView(engine.Trace, fonts);
         rawFocus = Raylib.IsWindowFocused();
+        MouseButtonEvents.Hook(engine.Log);
         Collect();
     }
 
     /// <summary>Drawn over the phone each frame (a script's taps and status); null when nothing is. While one is set every frame is presented.</summary>
     public IPhoneOverlay? Overlay { get; set; }
+
+    /// <summary>
+    /// Whether the loop is to draw another frame: the window is open and, stepped, a test has asked
+    /// for one (this waits until it does).
+    /// </summary>
+    public bool NextFrame() => !Raylib.WindowShouldClose() && (steps?.Next() ?? true);
 
     public void Frame()
     {
@@ -70,16 +88,14 @@ internal sealed class PhoneWindow : IDisposable
         var view = View(width, height);
         var mouse = Raylib.GetMousePosition();
         var wheel = Raylib.GetMouseWheelMove();
-        var buttons = new PointerButtons(
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
-        pointer.Update(engine, roots, FirstHitRoot(), PhoneMouse(view, mouse, buttons), buttons, wheel);
+        MouseButtonEvents.Take(clicks);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        pointer.Update(engine.Screen, view, PhoneMouse(mouse, down), down, clicks, wheel);
         FollowFocus();
 
         engine.Step();
 
-        Present(view, width, height, mouse, buttons, wheel);
+        Present(view, width, height, mouse, down, wheel);
     }
 
     /// <summary>
@@ -91,11 +107,8 @@ internal sealed class PhoneWindow : IDisposable
         BeginFrame(backKey: false);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        var buttons = new PointerButtons(
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
-        Present(View(width, height), width, height, Raylib.GetMousePosition(), buttons, Raylib.GetMouseWheelMove());
+        MouseButtonEvents.Take(clicks);
+        Present(View(width, height), width, height, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
     }
 
     /// <summary>Opens the event log beside the phone (a watched script shows its lines there).</summary>
@@ -117,30 +130,37 @@ internal sealed class PhoneWindow : IDisposable
         ServeKeys(backKey);
     }
 
-    /// <summary>Draws and presents the frame when something changed; otherwise only polls input. Then waits for the next frame.</summary>
-    private void Present(PhoneView view, int width, int height, Vector2 mouse, PointerButtons buttons, float wheel)
+    /// <summary>
+    /// Draws and presents the frame when something changed; otherwise only polls input. Then waits
+    /// for the next frame, unless a test steps the frames: its clock is virtual, waiting would only slow it.
+    /// The side panels take this frame's clicks (<see cref="clicks"/>).
+    /// </summary>
+    private void Present(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel)
     {
         Collect();
-        var present = changes.Changed(Observe(width, height, mouse, buttons, wheel)) | engine.Repaint.Needed | Overlay is not null;
+        var present = changes.Changed(Observe(width, height, mouse, down, wheel)) | engine.Repaint.Needed | Overlay is not null;
         if (present)
         {
             // Cleared first: what drawing the side panels changes is drawn in the next frame.
             engine.Repaint.Clear();
-            Draw(view, width, height, mouse, buttons, wheel);
+            Draw(view, width, height, mouse, down, wheel);
         }
         else
         {
             Raylib.PollInputEvents();
         }
         stats.Count(engine.FrameCount, present);
-        pacer.Wait();
+        if (steps is null)
+        {
+            pacer.Wait();
+        }
     }
 
     /// <summary>What the window itself shows this frame, beside the scene graph's own changes.</summary>
-    private WindowFrame Observe(int width, int height, Vector2 mouse, PointerButtons buttons, float wheel)
+    private WindowFrame Observe(int width, int height, Vector2 mouse, bool down, float wheel)
     {
         var overSides = mouse.X >= WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen);
-        var pointerEvent = buttons.Pressed || buttons.Released || wheel != 0f || Raylib.GetMouseDelta() != Vector2.Zero;
+        var pointerEvent = clicks.Count > 0 || wheel != 0f || Raylib.GetMouseDelta() != Vector2.Zero;
         return new WindowFrame(
             width,
             height,
@@ -152,13 +172,14 @@ internal sealed class PhoneWindow : IDisposable
             pointer.Hovered,
             pointer.Pressed,
             // A drag that began on the event log goes on wherever the pointer is.
-            (panelOpen || logOpen) && ((overSides && pointerEvent) || buttons.Down),
+            (panelOpen || logOpen) && ((overSides && pointerEvent) || down),
             logOpen && log.HasArrivals,
             cutout.MinuteTurned(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height));
     }
 
-    private void Draw(PhoneView view, int width, int height, Vector2 mouse, PointerButtons buttons, float wheel)
+    private void Draw(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel)
     {
+        var pressed = clicks.Exists(c => c.Press);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.ClearColor(roots) is { } clear ? Paint.ToRl(clear) : Backdrop);
         DrawBackdrop(view, WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen), height);
@@ -169,16 +190,16 @@ internal sealed class PhoneWindow : IDisposable
         cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular);
         Raylib.EndMode2D();
         // ---- script overlay: a shot takes the phone as drawn, before the ripples and status go over it ----
-        Overlay?.PhoneDrawn(engine.Screen.Width, engine.Screen.Height);
-        Overlay?.Draw(engine.Screen.Width, engine.Screen.Height, fonts);
+        Overlay?.PhoneDrawn(view, engine.Screen.Width, engine.Screen.Height);
+        Overlay?.Draw(view, engine.Screen.Width, engine.Screen.Height, fonts);
         // ---- end of script overlay ----
         if (panelOpen)
         {
-            panel.Draw(WindowLayout.PanelLeft(width, panelOpen, logOpen), height, mouse, buttons.Pressed, wheel);
+            panel.Draw(WindowLayout.PanelLeft(width, panelOpen, logOpen), height, mouse, pressed, wheel);
         }
         if (logOpen)
         {
-            log.Draw(WindowLayout.LogLeft(width), height, mouse, buttons.Pressed, buttons.Down, wheel);
+            log.Draw(WindowLayout.LogLeft(width), height, mouse, pressed, down, wheel);
         }
         Raylib.EndDrawing();
     }
@@ -207,8 +228,8 @@ internal sealed class PhoneWindow : IDisposable
     /// The pointer for the phone: once it has left the window (and no button is held for a drag) it
     /// is nowhere, so the last button it crossed does not stay lit as hovered.
     /// </summary>
-    private static Vector2 PhoneMouse(PhoneView view, Vector2 mouse, PointerButtons buttons) =>
-        Raylib.IsCursorOnScreen() || buttons.Down ? view.ToPhone(mouse) : new Vector2(-1, -1);
+    private static Vector2 PhoneMouse(Vector2 mouse, bool down) =>
+        Raylib.IsCursorOnScreen() || down ? mouse : new Vector2(-1, -1);
 
     private PhoneView View(int width, int height) =>
         PhoneView.Fit(engine.Screen.Width, engine.Screen.Height, WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen), height);
@@ -218,22 +239,9 @@ internal sealed class PhoneWindow : IDisposable
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            switch (key)
+            if (key != KeyboardKey.Escape || backKey)
             {
-                case KeyboardKey.F1:
-                    ShowSides(!panelOpen, logOpen);
-                    break;
-                case KeyboardKey.F2:
-                    ShowSides(panelOpen, !logOpen);
-                    break;
-                case KeyboardKey.Escape when backKey:
-                    engine.Trace.Write(Trace.Device, "back key");
-                    // The share sheet or another app in front takes the back key itself.
-                    if (engine.Services.Find<AndroidDevice>()?.Front.TakeBack() != true)
-                    {
-                        engine.Keys.PressBack();
-                    }
-                    break;
+                WindowKeys.Press(key, phone, togglePanel, toggleLog);
             }
         }
     }
@@ -242,11 +250,7 @@ internal sealed class PhoneWindow : IDisposable
     {
         roots.Clear();
         engine.CollectRoots(roots);
-        overlayStart = engine.Scenes.Roots.Count + engine.Scenes.Survivors.Count;
     }
-
-    /// <summary>While a device screen takes the taps, the app beneath cannot be hit.</summary>
-    private int FirstHitRoot() => engine.Overlays.Blocking is null ? 0 : Math.Min(overlayStart, roots.Count);
 
     /// <summary>Shows or hides the side panels; the window grows or shrinks by their width and the phone keeps the size it is shown at.</summary>
     private void ShowSides(bool showPanel, bool showLog)
@@ -264,27 +268,22 @@ internal sealed class PhoneWindow : IDisposable
         Raylib.SetWindowPosition(left, (int)position.Y);
     }
 
-    /// <summary>The app has focus while the window has it and the person has not left the app from the panel.</summary>
+    /// <summary>The app has focus only while the window has it (and nothing on the phone is in front of the app).</summary>
     private void FollowFocus()
     {
         var raw = Raylib.IsWindowFocused();
         if (raw != rawFocus)
         {
             rawFocus = raw;
-            windowFocused = raw;
-        }
-        var focused = windowFocused && !panel.LeftApp;
-        if (focused != appFocused)
-        {
-            appFocused = focused;
-            engine.Trace.Write(Trace.Device, focused ? "focus gained" : "focus lost");
-            engine.Input.SetFocus(focused);
+            phone.WindowFocus(raw);
         }
     }
 
     public void Dispose()
     {
         session.Device.Changed -= deviceChanged;
+        // A test's last "frames N" is answered even when the window closes before they have all run.
+        steps?.Finish();
         log.Dispose();
         textures.Dispose();
         fonts.Dispose();

@@ -128,7 +128,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         }
         var rect = ToPhone(box);
         var radius = img.Corner * unit;
-        if (img.Picture is { } picture && textures.Get(picture.FullPath) is { } tex)
+        if (img.Picture is { } picture && textures.Get(picture.FullPath, rect.Width, rect.Height, img.PreserveAspect) is { } tex)
         {
             var dst = img.PreserveAspect ? Fit(rect, tex.Width, tex.Height) : rect;
             Paint.Picture(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, radius, Paint.ToRl(color));

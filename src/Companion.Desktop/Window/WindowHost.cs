@@ -14,9 +14,9 @@ public static class WindowHost
     /// returns the exit code. With <paramref name="statsPath"/> it keeps the count of frames run and
     /// presented in that file.
     /// </summary>
-    public static int Run(Session session, long? frames, string? statsPath = null) => Open(session, statsPath, window =>
+    public static int Run(Session session, long? frames, SteppedFrames? steps = null, string? statsPath = null) => Open(session, steps, statsPath, window =>
     {
-        while (!Raylib.WindowShouldClose() && !session.Engine.AppInfo.QuitRequested && (frames is null || session.Engine.FrameCount < frames))
+        while (!session.Engine.AppInfo.QuitRequested && (frames is null || session.Engine.FrameCount < frames) && window.NextFrame())
         {
             window.Frame();
         }
@@ -24,10 +24,15 @@ public static class WindowHost
     });
 
     /// <summary>Plays a script in the window for a person to watch; returns the exit code a headless run of it gives.</summary>
-    public static int Watch(Session session, IReadOnlyList<ScenarioStep> steps, WatchOptions options) =>
-        Open(session, null, window => ScriptWatch.Play(window, session, steps, options));
+    public static int Watch(Session session, IReadOnlyList<ScenarioStep> script, WatchOptions options, SteppedFrames? steps = null) =>
+        Open(session, steps, null, window => ScriptWatch.Play(window, session, script, options));
 
-    private static int Open(Session session, string? statsPath, Func<PhoneWindow, int> run)
+    /// <summary>
+    /// Opens the window, runs <paramref name="loop"/> on it and closes it; returns the loop's exit
+    /// code. The loop draws its frames at the display's rate, or with <paramref name="steps"/> as a test
+    /// steps them; with <paramref name="statsPath"/> the window keeps the count of frames run and presented there.
+    /// </summary>
+    private static int Open(Session session, SteppedFrames? steps, string? statsPath, Func<PhoneWindow, int> loop)
     {
         var engine = session.Engine;
         RaylibLog.Route(engine.Log);
@@ -47,8 +52,8 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowLayout.MinPhoneWidth, WindowLayout.MinPhoneHeight);
-            using var window = new PhoneWindow(session, glyphs, preparedFonts, statsPath);
-            return run(window);
+            using var window = new PhoneWindow(session, glyphs, preparedFonts, steps, statsPath);
+            return loop(window);
         }
         finally
         {

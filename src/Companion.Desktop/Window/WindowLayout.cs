@@ -33,6 +33,9 @@ public static class WindowLayout
 /// </summary>
 public readonly record struct PhoneView(float Left, float Top, float Scale)
 {
+    /// <summary>The phone at the window's top-left, pixel for pixel.</summary>
+    public static readonly PhoneView Unscaled = new(0f, 0f, 1f);
+
     public static PhoneView Fit(int phoneWidth, int phoneHeight, int areaWidth, int areaHeight)
     {
         var scale = MathF.Min(areaWidth / (float)Math.Max(1, phoneWidth), areaHeight / (float)Math.Max(1, phoneHeight));
@@ -45,6 +48,8 @@ public readonly record struct PhoneView(float Left, float Top, float Scale)
 
     /// <summary>The point of the phone screen under a window point: the one mapping the pointer goes through.</summary>
     public Vector2 ToPhone(Vector2 window) => new((window.X - Left) / Scale, (window.Y - Top) / Scale);
+
+    public Vector2 ToWindow(Vector2 phone) => new(Left + (phone.X * Scale), Top + (phone.Y * Scale));
 
     public Rectangle ToWindow(Rectangle phone) => new(Left + (phone.X * Scale), Top + (phone.Y * Scale), phone.Width * Scale, phone.Height * Scale);
 

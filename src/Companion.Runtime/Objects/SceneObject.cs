@@ -117,6 +117,4 @@ public sealed class SceneObject
             c.Walk(into);
         }
     }
-
-    internal Log Log => Engine.Log;
 }
