@@ -50,10 +50,13 @@ public sealed class PhonePointerTests : IDisposable
         // A button across the top 100 pixels, and a list in the lower half holding a button.
         top = AddButton(root, "Top", PixelRect.At(0, 700, 450, 100), () => topPresses++);
         var list = ObjectFactory.Create(engine, "List", root, PixelRect.At(0, 0, 450, 400));
-        var content = ObjectFactory.Create(engine, "Content", list);
-        view = list.Add(new ScrollView { Content = content, Overflow = 300 });
-        inList = AddButton(content, "Row", PixelRect.At(0, 300, 450, 100), () => listPresses++);
+        // The content reaches 300 pixels below the list, which the frame's layout measures as its overflow.
+        var content = ObjectFactory.Create(engine, "Content", list, PixelRect.At(0, -300, 450, 700));
+        view = list.Add(new ScrollView { Content = content });
+        inList = AddButton(content, "Row", PixelRect.At(0, 600, 450, 100), () => listPresses++);
         engine.Overlays.Show(root, "screen", blocksInput: false);
+        // One frame lays the list out, as the window's first frame does before anyone scrolls.
+        engine.Step();
     }
 
     public void Dispose()
