@@ -38,4 +38,20 @@ public class PhoneViewTests
         Assert.Equal(phonePoint.Y, back.Y, 3);
         Assert.True(view.ToPhone(new Vector2(view.Left - 1, view.Top)).X < 0, "a point left of the phone lies off its screen");
     }
+
+    [Theory]
+    // The default window: the phone at the top-left, pixel for pixel; the log beside it is left out.
+    [InlineData(450, 800, 890, 800, 0f, 0f, 450f, 800f)]
+    // A wide window: the phone centred at 0.375 over dark bars.
+    [InlineData(1280, 300, 1280, 300, 556f, 0f, 169f, 300f)]
+    // A tall window: the phone in the middle at two thirds.
+    [InlineData(300, 1000, 300, 1000, 0f, 233f, 300f, 533f)]
+    public void A_shot_takes_the_pixels_the_phone_is_drawn_on_at_any_window_size(int areaW, int areaH, int imageW, int imageH, float x, float y, float w, float h)
+    {
+        var view = PhoneView.Fit(450, 800, areaW, areaH);
+
+        var area = ScriptWatch.ShotArea(view, 450, 800, imageW, imageH);
+
+        Assert.Equal(new Rectangle(x, y, w, h), area);
+    }
 }

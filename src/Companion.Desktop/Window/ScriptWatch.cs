@@ -122,8 +122,7 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         try
         {
             // Keep the phone alone (the window may be larger: side panels, bars around a scaled phone), at the screen's own size.
-            var drawn = Clamp(view.ToWindow(new Rectangle(0, 0, width, height)), image.Width, image.Height);
-            Raylib.ImageCrop(ref image, drawn);
+            Raylib.ImageCrop(ref image, ShotArea(view, width, height, image.Width, image.Height));
             if (image.Width != width || image.Height != height)
             {
                 Raylib.ImageResize(ref image, width, height);
@@ -155,13 +154,14 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         Raylib.EndScissorMode();
     }
 
-    /// <summary>Whole pixels of <paramref name="r"/> that lie within a <paramref name="width"/> by <paramref name="height"/> image.</summary>
-    private static Rectangle Clamp(Rectangle r, int width, int height)
+    /// <summary>The whole pixels of a window image (<paramref name="imageWidth"/> by <paramref name="imageHeight"/>) that show the phone screen.</summary>
+    internal static Rectangle ShotArea(PhoneView view, int width, int height, int imageWidth, int imageHeight)
     {
-        var left = Math.Clamp(MathF.Round(r.X), 0, width);
-        var top = Math.Clamp(MathF.Round(r.Y), 0, height);
-        var right = Math.Clamp(MathF.Round(r.X + r.Width), left, width);
-        var bottom = Math.Clamp(MathF.Round(r.Y + r.Height), top, height);
+        var r = view.ToWindow(new Rectangle(0, 0, width, height));
+        var left = Math.Clamp(MathF.Round(r.X), 0, imageWidth);
+        var top = Math.Clamp(MathF.Round(r.Y), 0, imageHeight);
+        var right = Math.Clamp(MathF.Round(r.X + r.Width), left, imageWidth);
+        var bottom = Math.Clamp(MathF.Round(r.Y + r.Height), top, imageHeight);
         return new Rectangle(left, top, right - left, bottom - top);
     }
 
