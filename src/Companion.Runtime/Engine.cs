@@ -29,13 +29,7 @@ public sealed class EngineOptions
 
 /// <summary>
 /// The runtime: the objects of the current scene and the survivors, and the frame loop that runs them.
-/// One <see cref="Step"/> is one frame:
-/// 1. drain the main-thread queue (stand-in events, finished requests);
-/// 2. serve input: taps, the back key, focus changes;
-/// 3. OnFirstFrame for components that have not had it, then OnFrame, in scene order;
-/// 4. resume tasks whose wait is over, then run the scheduler's due work (delayed calls, the device's timers);
-/// 5. serve the scene-load request, then destroy objects marked for destruction;
-/// 6. lay out what will be drawn (<see cref="LayoutPass"/>).
+/// One <see cref="Step"/> is one frame, in the order docs/ARCHITECTURE.md sets out ("One frame").
 /// </summary>
 public sealed class Engine : IDisposable
 {
