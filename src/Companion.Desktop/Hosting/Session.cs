@@ -124,7 +124,7 @@ public sealed class Session : IDisposable
     /// <summary>Loads the start scene; the first frame follows with the first <see cref="Engine.Step"/>.</summary>
     public void Start() => Engine.Start(SceneNames.Start);
 
-    /// <summary>The phone screen takes a new size (the window was resized); the cut-out's safe area follows it.</summary>
+    /// <summary>The phone screen takes a new size; the cut-out's safe area follows it. The window never does this: it scales the phone.</summary>
     public void ResizeScreen(int width, int height)
     {
         Engine.Screen.Resize(width, height);

@@ -1,3 +1,5 @@
+using Companion.Runtime.UI;
+
 namespace Companion.Desktop.Window;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Companion.Desktop.Window;
 /// </summary>
 internal sealed class TextLayout
 {
-    public const float LineSpacing = 1.22f;
+    public const float LineSpacing = TextWrapper.LineSpacing;
 
     private int[] codepoints = [];
     private int[] glyphs = [];

@@ -3,8 +3,8 @@ using Companion.Runtime.Objects;
 namespace Companion.Runtime.UI;
 
 /// <summary>
-/// A viewport over its <see cref="Content"/> child, scrolled vertically by wheel or drag. The host
-/// measures the content; <see cref="Bar"/> and <see cref="Handle"/> show where the view is.
+/// A viewport over its <see cref="Content"/> child, scrolled vertically by wheel or drag. The frame's
+/// layout pass measures the content; <see cref="Bar"/> and <see cref="Handle"/> show where the view is.
 /// </summary>
 public sealed class ScrollView : Component
 {
@@ -12,10 +12,12 @@ public sealed class ScrollView : Component
     public SceneObject? Bar { get; set; }
     public SceneObject? Handle { get; set; }
 
-    /// <summary>How far the content is scrolled, in reference units from the top.</summary>
-    public float Offset { get; set; }
+    private float offset;
 
-    /// <summary>Height of the content beyond the viewport, in reference units; set by the host when it lays out.</summary>
+    /// <summary>How far the content is scrolled, in reference units from the top.</summary>
+    public float Offset { get => offset; set => SetDrawn(ref offset, value); }
+
+    /// <summary>Height of the content beyond the viewport, in reference units; set by the frame's layout pass.</summary>
     public float Overflow { get; set; }
 
     public void ScrollBy(float units) => Offset = Math.Clamp(Offset + units, 0f, Math.Max(0f, Overflow));
