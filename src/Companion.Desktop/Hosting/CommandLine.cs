@@ -1,8 +1,10 @@
 using System.Globalization;
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Storage;
 
 namespace Companion.Desktop.Hosting;
 
-/// <summary>The program's own flags; everything of the form --Key=Value is left to the settings.</summary>
+/// <summary>The program's own flags; every other --Key=Value is left to the settings.</summary>
 public sealed record CommandLine
 {
     public bool Help { get; init; }
@@ -23,6 +25,7 @@ public sealed record CommandLine
           --script FILE       play a scenario script headless; trace to --trace or standard output (see README)
           --fresh             use a new, empty temporary data folder, removed at exit
           --help              show this help
+        Each option also takes its value after "=" (--trace=FILE, --frames=10, --fresh=true).
 
         Settings (appsettings.json, environment COMPANION_Key, or --Key=Value):
           DataFolder          where preferences and installed mods live
@@ -43,38 +46,71 @@ public sealed record CommandLine
           NotificationPermission
                               Ask (default: the first start asks, the answer is kept in the
                               data folder), Allowed or Denied (the phone already holds it)
+        An unknown setting or an empty value stops the program (exit code 3).
+
+        Exit codes:
+          0                   the run ended
+          2                   a command line or script that cannot be understood or carried out
+          3                   a setting, the settings file or a scene file that cannot be used
+          4                   no window can be opened (no usable display)
+          5                   the data folder is in use by another copy of the program
+          6                   the run ended, but its trace could not be written to the end
+          129, 130, 143       ended by SIGHUP, SIGINT or SIGTERM
         """;
 
-    /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    /// <summary>The program's own options, as --help spells them.</summary>
+    public static IReadOnlyList<string> Options { get; } = ["--help", "--headless", "--fresh", "--frames", "--trace", "--script"];
+
+    /// <summary>
+    /// Parses the flags; throws <see cref="ArgumentException"/> with a message for the user. An option
+    /// takes its value either as the next argument or after "=" (<c>--trace=FILE</c>, <c>--fresh=true</c>).
+    /// </summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
         var settings = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
-            var a = args[i];
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            var (a, attached) = Split(args[i]);
+            string Next()
+            {
+                if (attached is not null)
+                {
+                    return attached.Length > 0 ? attached : throw new ArgumentException($"{a} needs a value");
+                }
+                return i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            }
+            bool Switch() => attached is null || (bool.TryParse(attached, out var on)
+                ? on
+                : throw new ArgumentException($"{a} is on or off: {a}, {a}=true or {a}=false, not \"{Excerpt.Of(attached)}\""));
             result = a switch
             {
-                "--help" or "-h" => result with { Help = true },
-                "--headless" => result with { Headless = true },
-                "--fresh" => result with { Fresh = true },
+                "--help" or "-h" => result with { Help = Switch() },
+                "--headless" => result with { Headless = Switch() },
+                "--fresh" => result with { Fresh = Switch() },
                 "--frames" => result with { Frames = ParseFrames(Next()) },
                 "--trace" => result with { TracePath = Next() },
                 "--script" => result with { ScriptPath = Next(), Headless = true },
-                _ when a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=') => AddSetting(result, settings, a),
-                _ => throw new ArgumentException($"unknown option {a} (see --help)"),
+                _ when attached is not null && a.StartsWith("--", StringComparison.Ordinal) => AddSetting(result, settings, args[i]),
+                _ => throw new ArgumentException($"unknown option {Excerpt.Of(args[i])} (see --help)"),
             };
         }
         if (result.ScriptPath is not null && result.Frames is not null)
         {
             throw new ArgumentException("--frames and --script do not go together: the script says how long to run");
         }
-        if (result.ScriptPath is { } script && result.TracePath is { } trace && SamePath(script, trace))
+        if (result.ScriptPath is { } script && result.TracePath is { } trace && SameFile(script, trace))
         {
             throw new ArgumentException($"--trace {trace} would overwrite the script");
         }
         return result with { SettingArgs = settings };
+    }
+
+    /// <summary>"--name=value" into its name and value; other arguments with no value.</summary>
+    private static (string Name, string? Value) Split(string arg)
+    {
+        var eq = arg.IndexOf('=', StringComparison.Ordinal);
+        return eq > 0 && arg.StartsWith("--", StringComparison.Ordinal) ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
     }
 
     private static CommandLine AddSetting(CommandLine result, List<string> settings, string arg)
@@ -83,13 +119,15 @@ public sealed record CommandLine
         return result;
     }
 
-    private static bool SamePath(string a, string b)
+    /// <summary>Whether both name one file: the same path, or the same file through a symbolic or hard link.</summary>
+    private static bool SameFile(string script, string trace)
     {
         try
         {
-            return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
+            return string.Equals(Path.GetFullPath(script), Path.GetFullPath(trace), StringComparison.Ordinal)
+                || (FileStatus.Of(script) is { } a && FileStatus.Of(trace) is { } b && a.SameFileAs(b));
         }
-        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        catch (Exception ex) when (ex is IOException or ArgumentException or NotSupportedException)
         {
             return false;
         }

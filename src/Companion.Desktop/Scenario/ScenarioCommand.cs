@@ -1,4 +1,6 @@
 using Companion.Desktop.Hosting;
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Storage;
 
 namespace Companion.Desktop.Scenario;
 
@@ -8,13 +10,16 @@ public static class ScenarioCommand
     /// <summary>The exit code of a script that cannot be read, understood or carried out.</summary>
     public const int ExitScriptFailed = 2;
 
+    /// <summary>A script longer than this is not one a person wrote.</summary>
+    public const int MaxScriptBytes = 1 << 20;
+
     /// <summary>Reads and parses the script; null (after a message on <paramref name="error"/>) when it cannot be used.</summary>
     public static IReadOnlyList<ScenarioStep>? Load(string path, TextWriter error)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = CappedFile.ReadAllText(path, MaxScriptBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -48,5 +53,5 @@ public static class ScenarioCommand
     }
 
     private static void Report(TextWriter error, string path, ScenarioException ex) =>
-        error.WriteLine($"companion: {path}, line {ex.Line}: {ex.Reason}");
+        error.WriteLine($"companion: {path}, line {ex.Line}: {Excerpt.Words(ex.Reason)}");
 }

@@ -11,6 +11,11 @@ public static class WindowHost
     /// <summary>Runs until the window is closed, the app quits or <paramref name="frames"/> frames have run; returns the exit code.</summary>
     public static int Run(Session session, long? frames)
     {
+        if (DisplayCheck.WhyNoDisplay() is { } why)
+        {
+            Console.Error.WriteLine($"companion: no window can be opened: {why}. Set DISPLAY to a running X server, run under a virtual one (xvfb-run -a companion ...), or use --headless.");
+            return ExitNoWindow;
+        }
         var engine = session.Engine;
         RaylibLog.Route(engine.Log);
         // Rasterising the fonts needs no window, so it overlaps the window's opening.

@@ -48,8 +48,10 @@ public sealed class Trace
         }
     }
 
+    /// <summary>Writes one entry; line feeds and other control characters in <paramref name="text"/> are escaped, so an entry is always one line.</summary>
     public void Write(string kind, string text)
     {
+        text = Excerpt.Escape(text);
         lock (gate)
         {
             var entry = new TraceEntry(now(), kind, text);
