@@ -121,7 +121,7 @@ public static class DesktopProgram
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                Console.Error.WriteLine($"companion: cannot write the trace to {line.TracePath}: {ex.Message}");
+                Console.Error.WriteLine($"companion: cannot write the trace to {line.TracePath ?? StandardOutput}: {ex.Message}");
                 return ExitUsage;
             }
             using (trace)
@@ -143,7 +143,18 @@ public static class DesktopProgram
             return TraceFile.Follow(session.Engine.Trace, new StreamWriter(path, append: false) { AutoFlush = true }, path, Console.Error);
         }
         return scripted
-            ? TraceFile.Follow(session.Engine.Trace, new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true }, "standard output", Console.Error)
+            ? TraceFile.Follow(session.Engine.Trace, new StreamWriter(OpenStandardOutput()) { AutoFlush = true }, StandardOutput, Console.Error)
             : null;
     }
+
+    private const string StandardOutput = "standard output";
+
+    /// <summary>
+    /// Standard output as a plain file: the console's own stream drops what a closed pipe refuses
+    /// without a word, and a trace that silently ends must not look whole.
+    /// </summary>
+    private static Stream OpenStandardOutput() =>
+        OperatingSystem.IsWindows()
+            ? Console.OpenStandardOutput()
+            : new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle(1, ownsHandle: false), FileAccess.Write, bufferSize: 0);
 }

@@ -1,6 +1,6 @@
 namespace Companion.Runtime.Storage;
 
-/// <summary>A file the program will not read: not a regular file, or longer than it reads.</summary>
+/// <summary>A file the program will not read: not a regular file, or longer than it reads. The message says why ("it is a FIFO, ...").</summary>
 public sealed class FileRefusedException(string message) : IOException(message);
 
 /// <summary>
@@ -19,11 +19,11 @@ public static class CappedFile
         var status = FileStatus.Of(path) ?? throw new FileNotFoundException($"{path} does not exist", path);
         if (status.Kind != FileKind.Regular)
         {
-            throw new FileRefusedException($"{path} is {status.Describe()}, not a regular file");
+            throw new FileRefusedException($"it is {status.Describe()}, not a regular file");
         }
         if (status.Length > maxBytes)
         {
-            throw new FileRefusedException($"{path} is {status.Length} bytes, more than the {maxBytes} it may hold");
+            throw new FileRefusedException($"it is {status.Length} bytes, more than {maxBytes}");
         }
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         // The file may grow after it was examined; one byte past the limit is enough to tell.
@@ -35,7 +35,7 @@ public static class CappedFile
             {
                 if (read > maxBytes)
                 {
-                    throw new FileRefusedException($"{path} grew past the {maxBytes} bytes it may hold while it was read");
+                    throw new FileRefusedException($"it grew past {maxBytes} bytes while it was read");
                 }
                 Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
             }

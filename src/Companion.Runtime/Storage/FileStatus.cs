@@ -36,7 +36,7 @@ public readonly record struct FileStatus(FileKind Kind, long Length, string Iden
         FileKind.CharacterDevice => "a character device",
         FileKind.BlockDevice => "a block device",
         FileKind.Socket => "a socket",
-        _ => "not a regular file",
+        _ => "a special file",
     };
 
     private const int AtFdCwd = -100;
