@@ -25,7 +25,7 @@ public class CrashPathTests
         ["the trace on a full disk"] = new(DesktopProgram.ExitTraceIncomplete, "companion: the trace could not be written to /dev/full (No space left on device",
             Nothing, _ => ["--headless", "--frames", "120", "--fresh", "--trace", "/dev/full"]),
         ["a script's trace on a full disk"] = new(DesktopProgram.ExitTraceIncomplete, "companion: the trace could not be written to /dev/full (No space left on device",
-            (program, _) => File.WriteAllText(Path.Combine(program, "run.txt"), "wait 2\n"), p => ["--script", Path.Combine(p, "run.txt"), "--fresh", "--trace", "/dev/full"]),
+            (program, _) => File.WriteAllText(Path.Combine(program, "run.txt"), "wait 2\n"), p => ["--headless", "--script", Path.Combine(p, "run.txt"), "--fresh", "--trace", "/dev/full"]),
         ["settings cut short"] = BrokenSettings("{\"WindowWidth\": 450, \"Prob", "Expected"),
         ["empty settings"] = BrokenSettings("", "The input does not contain any JSON tokens"),
         ["settings of binary noise"] = BrokenSettings("\u0001\u0002\u00ff\u0000", "is an invalid start of a value"),
@@ -80,7 +80,7 @@ public class CrashPathTests
         info.ArgumentList.Add("exec \"$0\" \"$@\" >&-");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "companion"));
 
-        using var p = ProgramRun.Launch(info, "--script", script, $"--DataFolder={folder.Path}", "--NotificationPermission=Allowed", "--InterstitialFill=Never");
+        using var p = ProgramRun.Launch(info, "--headless", "--script", script, $"--DataFolder={folder.Path}", "--NotificationPermission=Allowed", "--InterstitialFill=Never");
         var error = p.StandardError.ReadToEnd();
         p.WaitForExit();
 

@@ -37,7 +37,7 @@ public class LeftoverTests
         var script = data.File("run.txt");
         File.WriteAllText(script, "wait 1\n");
 
-        var run = ProgramRun.Start("--script", script, "--trace", tracePath, $"--DataFolder={data.Path}", "--NotificationPermission=Allowed");
+        var run = ProgramRun.Start("--headless", "--script", script, "--trace", tracePath, $"--DataFolder={data.Path}", "--NotificationPermission=Allowed");
 
         Assert.True(run.ExitCode == 0, run.Error);
         var line = Assert.Single(File.ReadAllLines(tracePath), l => l.Contains(" log preferences: ", StringComparison.Ordinal));
@@ -53,7 +53,7 @@ public class LeftoverTests
         var word = new string('w', 5000);
         File.WriteAllText(script, $"wait 1\n{word}\n");
 
-        var run = ProgramRun.Start("--script", script, $"--DataFolder={data.Path}");
+        var run = ProgramRun.Start("--headless", "--script", script, $"--DataFolder={data.Path}");
 
         Assert.Equal(2, run.ExitCode);
         Assert.StartsWith($"companion: {script}, line 2: unknown step \"{new string('w', 79)}…", run.Error);

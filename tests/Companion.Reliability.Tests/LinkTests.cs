@@ -28,7 +28,7 @@ public class LinkTests
             Files.Run("ln", script, trace);
         }
 
-        var run = ProgramRun.Start("--script", script, "--trace", trace, $"--DataFolder={folder.Path}");
+        var run = ProgramRun.Start("--headless", "--script", script, "--trace", trace, $"--DataFolder={folder.Path}");
 
         Assert.Equal(DesktopProgram.ExitUsage, run.ExitCode);
         Assert.Equal($"companion: --trace {trace} would overwrite the script", run.Error.Trim());

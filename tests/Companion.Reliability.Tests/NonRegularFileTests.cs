@@ -86,7 +86,7 @@ public class NonRegularFileTests
         var script = folder.File("run.txt");
         Files.Make(kind, script, Huge);
 
-        var run = ProgramRun.Start("--script", script, $"--DataFolder={folder.Path}");
+        var run = ProgramRun.Start("--headless", "--script", script, $"--DataFolder={folder.Path}");
 
         Assert.Equal(ScenarioCommand.ExitScriptFailed, run.ExitCode);
         Assert.Equal($"companion: cannot read the script {script}: {Files.Refusal(kind, Huge, ScenarioCommand.MaxScriptBytes)}", run.Error.Trim());

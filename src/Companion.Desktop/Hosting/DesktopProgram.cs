@@ -34,7 +34,7 @@ public static class DesktopProgram
         }
 
         IReadOnlyList<ScenarioStep>? script = null;
-        if (line.ScriptPath is { } scriptPath && (script = ScenarioCommand.Load(scriptPath, Console.Error)) is null)
+        if (line.ScriptPath is { } scriptPath && (script = ScenarioCommand.Load(scriptPath, Console.Error, canShoot: !line.Headless)) is null)
         {
             return ScenarioCommand.ExitScriptFailed;
         }
@@ -104,7 +104,8 @@ public static class DesktopProgram
         Session session;
         try
         {
-            session = Session.Create(settings, new SessionOptions { Headless = line.Headless, DataFolder = paths.Data });
+            // A script plays on the virtual clock in the window too, so that watching it repeats the headless run.
+            session = Session.Create(settings, new SessionOptions { Headless = line.Headless || script is not null, DataFolder = paths.Data });
         }
         catch (Exception ex) when (ex is SettingException or SceneDataException)
         {
@@ -127,7 +128,9 @@ public static class DesktopProgram
             using (trace)
             {
                 session.Start();
-                var exitCode = script is not null ? ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error)
+                var exitCode = script is not null
+                    ? line.Headless ? ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error) : WindowHost.Watch(session, script, WatchOptions.From(line))
+                    : line.RecordPath is { } recordPath ? RecordCommand.Run(session, line, recordPath)
                     : line.Headless ? HeadlessHost.Run(session.Engine, line.Frames)
                     : WindowHost.Run(session, line.Frames);
                 return exitCode == 0 && trace is { Incomplete: true } ? ExitTraceIncomplete : exitCode;

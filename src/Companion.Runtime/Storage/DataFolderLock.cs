@@ -21,8 +21,6 @@ public sealed class DataFolderLock : IDisposable
     public const string LockFileName = ".lock";
     public const string HolderFileName = ".lock-holder";
 
-    private const int SharingViolation = unchecked((int)0x80070020);
-
     private readonly FileStream? held;
 
     private DataFolderLock(FileStream? held) => this.held = held;
@@ -34,12 +32,15 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Acquire(string folder)
     {
         FileStream stream;
+        var lockFile = Path.Combine(folder, LockFileName);
         try
         {
-            stream = new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Read access is enough to hold the lock, so a lock file in a folder made read-only still works.
+            stream = new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
         }
-        catch (IOException ex) when (ex.HResult == SharingViolation)
+        catch (IOException ex) when (ex is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException && File.Exists(lockFile))
         {
+            // The file is there and can be opened, but another process holds its lock.
             throw new DataFolderInUseException(folder, Holder(folder));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
