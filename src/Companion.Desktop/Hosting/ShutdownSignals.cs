@@ -14,21 +14,21 @@ public sealed class ShutdownSignals : IDisposable
     {
         registrations =
         [
-            Register(PosixSignal.SIGINT, 2, cleanUp),
-            Register(PosixSignal.SIGTERM, 15, cleanUp),
-            Register(PosixSignal.SIGHUP, 1, cleanUp),
+            Register(PosixSignal.SIGINT, cleanUp),
+            Register(PosixSignal.SIGTERM, cleanUp),
+            Register(PosixSignal.SIGHUP, cleanUp),
         ];
     }
 
     /// <summary>Runs <paramref name="cleanUp"/> before the program ends on one of the three signals.</summary>
     public static ShutdownSignals CleanUpOn(Action cleanUp) => new(cleanUp);
 
-    private static PosixSignalRegistration Register(PosixSignal signal, int number, Action cleanUp) =>
+    private static PosixSignalRegistration Register(PosixSignal signal, Action cleanUp) =>
         PosixSignalRegistration.Create(signal, context =>
         {
-            context.Cancel = true;
             cleanUp();
-            Environment.Exit(128 + number);
+            // Not cancelled: the signal then ends the process as it would have (128 + its number).
+            context.Cancel = false;
         });
 
     public void Dispose()
