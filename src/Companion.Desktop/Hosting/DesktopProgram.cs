@@ -104,8 +104,9 @@ public static class DesktopProgram
         Session session;
         try
         {
-            // A script plays on the virtual clock in the window too, so that watching it repeats the headless run.
-            session = Session.Create(settings, new SessionOptions { Headless = line.Headless || script is not null, DataFolder = paths.Data });
+            // A script plays on the virtual clock in the window too, so that watching it repeats the headless
+            // run; a stepped window (for tests) moves its clock only when stepped.
+            session = Session.Create(settings, new SessionOptions { Headless = line.Headless || line.Stepped || script is not null, DataFolder = paths.Data });
         }
         catch (Exception ex) when (ex is SettingException or SceneDataException)
         {
@@ -128,11 +129,12 @@ public static class DesktopProgram
             using (trace)
             {
                 session.Start();
+                var steps = line.Stepped ? new SteppedFrames(session.Engine, Console.In, Console.Out, Console.Error) : null;
                 var exitCode = script is not null
-                    ? line.Headless ? ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error) : WindowHost.Watch(session, script, WatchOptions.From(line))
-                    : line.RecordPath is { } recordPath ? RecordCommand.Run(session, line, recordPath)
+                    ? line.Headless ? ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error) : WindowHost.Watch(session, script, WatchOptions.From(line), steps)
+                    : line.RecordPath is { } recordPath ? RecordCommand.Run(session, line, recordPath, steps)
                     : line.Headless ? HeadlessHost.Run(session.Engine, line.Frames)
-                    : WindowHost.Run(session, line.Frames);
+                    : WindowHost.Run(session, line.Frames, steps);
                 return exitCode == 0 && trace is { Incomplete: true } ? ExitTraceIncomplete : exitCode;
             }
         }

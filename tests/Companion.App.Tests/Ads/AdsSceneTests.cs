@@ -21,8 +21,9 @@ public class AdsSceneTests
         Assert.True(overlay.ActiveInHierarchy);
 
         app.Press("Recheck_network");
-        Assert.True(overlay.ActiveSelf);
+        Assert.False(overlay.ActiveSelf);
         app.Frames();
+        Assert.True(overlay.ActiveSelf);
         Assert.Equal(2, app.AdsLog().Count(l => l.StartsWith("today Error newtork", StringComparison.Ordinal)));
     }
 
