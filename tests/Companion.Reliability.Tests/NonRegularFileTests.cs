@@ -96,7 +96,7 @@ public class NonRegularFileTests
     {
         Files.Make(kind, folder.File("Broken" + SceneCatalog.Extension), Huge);
 
-        var ex = Assert.Throws<SceneDataException>(() => SceneCatalog.Load(folder.Path, new ComponentTypes(CompanionApp.Assembly), folder.Path));
+        var ex = Assert.Throws<SceneDataException>(() => SceneCatalog.Load(folder.Path, CompanionApp.ComponentTypes(), folder.Path));
 
         Assert.Equal($"Broken{SceneCatalog.Extension}: (scene): the file cannot be read: {Files.Refusal(kind, Huge, SceneCatalog.MaxFileBytes)}", ex.Message);
     }

@@ -23,7 +23,7 @@ public class SignalTests(ITestOutputHelper output)
         info.Environment["TMPDIR"] = folder.Path;
         using var p = ProgramRun.Launch(info, "--headless", "--fresh", "--trace", "/dev/stdout", "--NotificationPermission=Allowed");
         // The first trace line is written once the fresh folder is in use.
-        Assert.True(p.StandardOutput.ReadLine() is not null, p.StandardError.ReadToEnd());
+        RunningProgram.WaitForFirstTraceLine(p);
         Assert.Single(Directory.GetDirectories(folder.Path, "companion-fresh-*"));
 
         Files.Run("kill", "-s", signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -33,7 +33,7 @@ public class TwoCopiesTests
     {
         var info = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "companion")) { RedirectStandardOutput = true, RedirectStandardError = true };
         var p = ProgramRun.Launch(info, "--headless", "--trace", "/dev/stdout", $"--DataFolder={dataFolder}", "--NotificationPermission=Allowed");
-        Assert.True(p.StandardOutput.ReadLine() is not null, "the first copy ended at once: " + p.StandardError.ReadToEnd());
+        RunningProgram.WaitForFirstTraceLine(p);
         return p;
     }
 }
