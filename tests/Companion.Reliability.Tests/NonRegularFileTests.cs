@@ -3,6 +3,7 @@ using Companion.Desktop.Hosting;
 using Companion.Desktop.Scenario;
 using Companion.Desktop.Settings;
 using Companion.Device.Push;
+using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Scenes;
 using Companion.Runtime.Storage;
 using Companion.Testing;
@@ -63,7 +64,8 @@ public class NonRegularFileTests
         app.Wait(1);
 
         Assert.Equal("Start", app.Scene);
-        var line = Assert.Single(app.Lines("log"), l => l.StartsWith("preferences: ", StringComparison.Ordinal));
+        // The ring, not the harness's own list: the file is set aside while the session is built, before the harness follows the trace.
+        var line = Assert.Single(app.Engine.Trace.Recent(), e => e.Kind == Trace.Log && e.Text.StartsWith("preferences: ", StringComparison.Ordinal)).Text;
         Assert.Contains($"was set aside as {folder.File(Runtime.Storage.Preferences.FileName)}.bad-", line);
         Assert.Contains($"because {Files.Refusal(kind, Huge, Runtime.Storage.Preferences.MaxFileBytes)}; kept 0 valid entries", line);
     }
