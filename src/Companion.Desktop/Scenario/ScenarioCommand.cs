@@ -1,4 +1,6 @@
 using Companion.Desktop.Hosting;
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Storage;
 
 namespace Companion.Desktop.Scenario;
 
@@ -11,6 +13,9 @@ public static class ScenarioCommand
     /// <summary>The exit code of a script whose <c>expect</c> line does not hold.</summary>
     public const int ExitExpectationFailed = 1;
 
+    /// <summary>A script longer than this is not one a person wrote.</summary>
+    public const int MaxScriptBytes = 1 << 20;
+
     /// <summary>Reads and parses the script; null (after a message on <paramref name="error"/>) when it cannot be used.</summary>
     /// <param name="path">The script file.</param>
     /// <param name="error">Where the reason goes when the script cannot be used.</param>
@@ -20,7 +25,7 @@ public static class ScenarioCommand
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = CappedFile.ReadAllText(path, MaxScriptBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -68,5 +73,5 @@ public static class ScenarioCommand
     }
 
     private static void Report(TextWriter error, string path, ScenarioException ex) =>
-        error.WriteLine($"companion: {path}, line {ex.Line}: {ex.Reason}");
+        error.WriteLine($"companion: {path}, line {ex.Line}: {Excerpt.Words(ex.Reason)}");
 }
