@@ -5,7 +5,6 @@ using Companion.Desktop.Settings;
 using Companion.Device.Push;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Scenes;
-using Companion.Runtime.Storage;
 using Companion.Testing;
 
 namespace Companion.Reliability.Tests;

@@ -1,9 +1,9 @@
-using Process = System.Diagnostics.Process;
-using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Storage;
 using Companion.Testing;
 using Xunit.Abstractions;
+using Process = System.Diagnostics.Process;
+using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 
 namespace Companion.Reliability.Tests;
 

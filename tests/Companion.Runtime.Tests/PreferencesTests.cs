@@ -104,7 +104,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void A_file_larger_than_a_megabyte_is_set_aside_unread()
     {
-        var huge = "{ \"color\": \"" + new string('x', (int)Preferences.MaxFileBytes) + "\" }";
+        var huge = "{ \"color\": \"" + new string('x', Preferences.MaxFileBytes) + "\" }";
         File.WriteAllText(PrefsFile, huge);
 
         var prefs = Open();
