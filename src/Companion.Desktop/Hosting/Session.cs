@@ -40,6 +40,9 @@ public sealed class Session : IDisposable
     public SessionPaths Paths { get; }
     public SettingsReader Settings { get; }
 
+    /// <summary>The size the window opens with; the phone's screen size is the profile's, whatever the window.</summary>
+    public (int Width, int Height) WindowSize { get; private init; }
+
     /// <summary>Answers a person can give to what the device shows.</summary>
     public Companion.Device.Screens.DeviceAnswers Answers => Engine.Services.Get<Companion.Device.Screens.DeviceAnswers>();
 
@@ -59,8 +62,6 @@ public sealed class Session : IDisposable
         IClock clock = options.Headless ? new VirtualClock() : new RealClock();
         var seed = settings.Raw("RandomSeed") is { Length: > 0 } ? settings.Int("RandomSeed", 0) : (int?)null;
         var engine = new Engine(new EngineOptions { Clock = clock, Scenes = catalog, AppInfo = appInfo, RandomSeed = seed, HonestWebTime = options.HonestWebTime });
-        engine.Screen.Resize(settings.Int("WindowWidth", 450, 200, 4000), settings.Int("WindowHeight", 800, 300, 4000));
-
         var device = new DeviceConditions(engine.Trace);
         DeviceSettings.Apply(settings, device);
         engine.Web.NetworkOn = device.NetworkOn;
@@ -73,13 +74,13 @@ public sealed class Session : IDisposable
             }
         };
 
-        // ---- safe area of the cut-out preset ----
-        ApplySafeArea(engine.Screen, device.Cutout);
+        // ---- the phone's screen and the safe area of its cut-out ----
+        ApplyPhone(engine.Screen, device);
         device.Changed += name =>
         {
-            if (name == nameof(DeviceConditions.Cutout))
+            if (name is nameof(DeviceConditions.Cutout) or nameof(DeviceConditions.Phone))
             {
-                ApplySafeArea(engine.Screen, device.Cutout);
+                ApplyPhone(engine.Screen, device);
             }
         };
         // ---- end of safe area ----
@@ -117,7 +118,10 @@ public sealed class Session : IDisposable
             : null;
         // ---- end of ad manager ----
 
-        var session = new Session(engine, device, bridge, paths, settings);
+        var session = new Session(engine, device, bridge, paths, settings)
+        {
+            WindowSize = (settings.Int("WindowWidth", engine.Screen.Width, 200, 4000), settings.Int("WindowHeight", engine.Screen.Height, 300, 4000)),
+        };
         session.owned.Add(engine);
         return session;
     }
@@ -134,6 +138,14 @@ public sealed class Session : IDisposable
 
     private static void ApplySafeArea(Screen screen, CutoutPreset cutout) =>
         screen.SetSafeArea(CutoutGeometry.SafeArea(cutout, screen.Width, screen.Height));
+
+    /// <summary>The screen takes the phone's size, as a real device would on a new display, and the cut-out's safe area follows.</summary>
+    private static void ApplyPhone(Screen screen, DeviceConditions device)
+    {
+        var (width, height) = PhoneProfiles.ScreenOf(device.Phone);
+        screen.Resize(width, height);
+        ApplySafeArea(screen, device.Cutout);
+    }
 
     /// <summary>Writes the trace to a file: what happened while the session was built, then as it happens.</summary>
     public void TraceTo(TextWriter writer)

@@ -19,6 +19,7 @@ internal sealed class DevicePanel(Engine engine, DeviceConditions device, PanelU
 
     private static readonly string[] Fills = Enum.GetNames<AdFill>();
     private static readonly string[] Cutouts = ["None", "Notch", "Rounded"];
+    private static readonly string[] Phones = Enum.GetNames<PhoneProfile>();
     private readonly Dictionary<double, string> seconds = [];
     private readonly Dictionary<double, string> percents = [];
 
@@ -60,6 +61,7 @@ internal sealed class DevicePanel(Engine engine, DeviceConditions device, PanelU
         ui.Section("PHONE");
         device.ClientInstalled = ui.Switch("Game client installed", device.ClientInstalled);
         device.Cutout = (CutoutPreset)ui.Choice("Cut-out", Cutouts, (int)device.Cutout);
+        device.Phone = (PhoneProfile)ui.Choice("Phone", Phones, (int)device.Phone);
         ui.Y += 4;
         if (ui.Button(LeftApp ? "Return to the app" : "Leave the app", highlighted: LeftApp))
         {
