@@ -130,9 +130,14 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
         }
         var face = fonts.Face(label.Bold);
         var size = MathF.Max(1f, label.FontSize * unit);
-        if (!layout.Matches(label.Text, fonts, face, size, width, label.Wrap))
+        var wrap = label.Wrap && !label.ShrinkToFit;
+        if (!layout.Matches(label.Text, fonts, face, size, width, wrap) || (label.ShrinkToFit && layout.MaxWidth != width))
         {
-            layout.Build(label.Text, fonts, face, size, width, label.Wrap);
+            layout.Build(label.Text, fonts, face, size, width, wrap);
+            if (label.ShrinkToFit)
+            {
+                layout.ShrinkToWidth(MathF.Min(size, Label.MinPixels));
+            }
         }
         return layout;
     }

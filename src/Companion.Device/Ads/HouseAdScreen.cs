@@ -44,15 +44,16 @@ internal sealed class HouseAdScreen : Component
         var app = HouseApps.For(info.AdUnitId);
         var root = ui.Root(info.Kind == AdKind.Rewarded ? "RewardedAd" : "InterstitialAd", new Color(0.06f, 0.07f, 0.09f, 1f));
         var screen = root.Add(new HouseAdScreen(info, events));
+        var safe = ui.SafeFrame(root);
 
         var top = new Vector2(0, 1);
-        ui.Label(root, "Sponsored", DeviceUi.Inset(20, -56, 200, 16, top, Vector2.One), "Sponsored · House ad", 18, DeviceUi.SubtleText, bold: true);
-        ui.Label(root, "AdUnit", DeviceUi.Inset(20, -84, 20, 60, top, Vector2.One), "Ad unit " + info.AdUnitId, 14, DeviceUi.SubtleText);
-        screen.close = ui.Button(root, "Close", DeviceUi.At(Vector2.One, new Vector2(-100, -36), new Vector2(180, 40)), "", "Close", screen.CloseNow, DeviceUi.Muted, 16);
+        ui.Label(safe, "Sponsored", DeviceUi.Inset(20, -56, 200, 16, top, Vector2.One), "Sponsored · House ad", 18, DeviceUi.SubtleText, bold: true);
+        ui.Label(safe, "AdUnit", DeviceUi.Inset(20, -84, 20, 60, top, Vector2.One), "Ad unit " + info.AdUnitId, 15, DeviceUi.SubtleText);
+        screen.close = ui.Button(safe, "Close", DeviceUi.At(Vector2.One, new Vector2(-100, -36), new Vector2(180, 40)), "", "Close", screen.CloseNow, DeviceUi.Muted, 16);
         screen.closeCaption = screen.close.Object.Children[0].Get<Label>()!;
         screen.close.Interactable = false;
 
-        var card = ui.Panel(root, "ClickArea", DeviceUi.Inset(24, IsRewardedKind(info) ? 150 : 110, 24, 110), DeviceUi.Sheet, 16);
+        var card = ui.Panel(safe, "ClickArea", DeviceUi.Inset(24, IsRewardedKind(info) ? 150 : 110, 24, 110), DeviceUi.Sheet, 16);
         var cardButton = card.Add(new Button());
         cardButton.OnClick = [new ClickBinding(cardButton, "Click", screen.Click)];
         var icon = ui.Panel(card, "Icon", DeviceUi.At(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(128, 128)), app.Tint, 28);
@@ -65,7 +66,7 @@ internal sealed class HouseAdScreen : Component
 
         if (IsRewardedKind(info))
         {
-            screen.rewardStatus = ui.Label(root, "RewardStatus", DeviceUi.Inset(24, 60, 24, -130, Vector2.Zero, new Vector2(1, 0)), "", 20, DeviceUi.Text, TextAlign.Center, bold: true);
+            screen.rewardStatus = ui.Label(safe, "RewardStatus", DeviceUi.Inset(24, 60, 24, -130, Vector2.Zero, new Vector2(1, 0)), "", 20, DeviceUi.Text, TextAlign.Center, bold: true);
         }
         return screen;
     }

@@ -16,7 +16,8 @@ public sealed class ShareSheet(DeviceUi ui, FrontScreens front, DeviceClipboard 
         var subject = target.TextExtra(IntentClass.ExtraSubject) ?? "";
         var text = target.TextExtra(IntentClass.ExtraText) ?? "";
         var root = ui.Root("ShareSheet", DeviceUi.Scrim);
-        var sheet = ui.Panel(root, "Sheet", Bands.Bottom(0, 410, 0), DeviceUi.Sheet, corner: 18);
+        // The sheet runs to the bottom edge; its controls stay above the cut-out's part of it.
+        var sheet = ui.Panel(root, "Sheet", Bands.Bottom(0, 410 + ui.SafeInsets.Bottom, 0), DeviceUi.Sheet, corner: 16);
         ui.Label(sheet, "Title", Bands.Top(18, 40), string.IsNullOrEmpty(title) ? "Share" : title, 24, bold: true);
 
         var preview = ui.Panel(sheet, "Preview", Bands.Top(70, 190), DeviceUi.Muted, corner: 12);

@@ -27,13 +27,13 @@ public sealed class Toast(DeviceUi ui)
             ui.Engine.Overlays.Close(current);
         }
         var root = ui.Root("Toast");
-        var pill = ui.Panel(root, "ToastPill", new Rect
+        var pill = ui.Panel(ui.SafeFrame(root), "ToastPill", new Rect
         {
             AnchorMin = new Vector2(0, 0),
             AnchorMax = new Vector2(1, 0),
             OffsetMin = new Vector2(36, 94),
             OffsetMax = new Vector2(-36, 154),
-        }, Pill, corner: 30);
+        }, Pill, corner: 16);
         var label = ui.Label(pill, "ToastText", DeviceUi.Inset(20, 4, 20, 4), text, 18, DeviceUi.Text, TextAlign.Center);
         root.Add(new ToastFade(text, pill.Components.OfType<Image>().First(), label));
         current = root;

@@ -19,6 +19,9 @@ public enum TextVerticalAlign
 /// <summary>Text drawn inside its object's rect.</summary>
 public sealed class Label : Component
 {
+    /// <summary>No text is drawn smaller than this, in the screen's own pixels, however much it shrinks.</summary>
+    public const float MinPixels = 12f;
+
     public string Text { get; set; } = "";
 
     /// <summary>In reference units.</summary>
@@ -29,4 +32,7 @@ public sealed class Label : Component
     public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Top;
     public bool Wrap { get; set; } = true;
     public bool Bold { get; set; }
+
+    /// <summary>Keeps the text on one line, drawn smaller (down to <see cref="MinPixels"/>) when it is wider than its rect.</summary>
+    public bool ShrinkToFit { get; set; }
 }
