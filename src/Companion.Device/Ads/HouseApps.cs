@@ -13,9 +13,9 @@ internal static class HouseApps
 {
     private static readonly HouseApp[] All =
     [
-        new("Obby Course Planner", "Sketch, share and time your obstacle runs.", new Color(0.98f, 0.58f, 0.24f, 1f)),
+        new("Obby Course Planner", "Sketch, share and time your obstacle runs.", new Color(0.78f, 0.42f, 0.10f, 1f)),
         new("Roleplay Outfit Notes", "Save outfit codes and colour sets in one place.", new Color(0.56f, 0.42f, 0.96f, 1f)),
-        new("Tycoon Idle Calculator", "Know when your next upgrade pays for itself.", new Color(0.22f, 0.76f, 0.55f, 1f)),
+        new("Tycoon Idle Calculator", "Know when your next upgrade pays for itself.", new Color(0.10f, 0.50f, 0.35f, 1f)),
     ];
 
     /// <summary>The app an ad unit shows, the same one every time for the same unit.</summary>

@@ -13,8 +13,8 @@ public sealed class DeviceUi(Engine engine)
 {
     public static readonly Color Scrim = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Sheet = new(0.13f, 0.14f, 0.18f, 1f);
-    public static readonly Color Accent = new(0.25f, 0.55f, 0.98f, 1f);
-    public static readonly Color Muted = new(0.32f, 0.34f, 0.40f, 1f);
+    public static readonly Color Accent = new(0.13f, 0.40f, 0.85f, 1f);
+    public static readonly Color Muted = new(0.24f, 0.26f, 0.31f, 1f);
     public static readonly Color Text = new(0.95f, 0.95f, 0.97f, 1f);
     public static readonly Color SubtleText = new(0.70f, 0.72f, 0.78f, 1f);
 

@@ -17,8 +17,8 @@ public static class ScreenTour
         "no-internet", "network-overlay",
     ];
 
-    /// <summary>A harness showing <paramref name="screen"/>; the caller disposes it.</summary>
-    public static AppHarness Open(string screen, string phone, string cutout)
+    /// <summary>A harness showing <paramref name="screen"/>; the caller disposes it. <paramref name="theme"/> is the stored theme colour, else the seed picks one.</summary>
+    public static AppHarness Open(string screen, string phone = "Default", string cutout = "None", string? theme = null, int seed = 1)
     {
         var time = new LoopbackServer(Reply.Text("2026-12-07T10:00:00Z"));
         var settings = new Dictionary<string, string?>
@@ -27,8 +27,15 @@ public static class ScreenTour
             ["Cutout"] = cutout,
             ["TimeServiceUrl"] = time.Url(),
             ["NotificationPermission"] = screen == "prompt" ? "Ask" : "Allowed",
+            ["RandomSeed"] = seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
-        var app = new AppHarness(settings);
+        var folder = new TempFolder();
+        if (theme is not null)
+        {
+            File.WriteAllText(Path.Combine(folder.Path, "prefs.json"), $$"""{ "color": "{{theme}}" }""");
+        }
+        var app = new AppHarness(settings, folder.Path);
+        app.Session.Own(folder);
         app.Session.Own(time);
         Reach(app, screen);
         return app;
