@@ -5,13 +5,13 @@ using Companion.Runtime.UI;
 namespace Companion.Device.Screens;
 
 /// <summary>
-/// The phone's short notices: a dark pill near the bottom of the screen for about two seconds that
+/// The phone's notices: a dark pill near the bottom of the screen for three and a half seconds (a long notice) that
 /// never takes a tap. A new notice replaces the one on screen.
 /// </summary>
 public sealed class Toast(DeviceUi ui)
 {
     public const string OverlayName = "toast";
-    public const double Seconds = 2.0;
+    public const double Seconds = 3.5;
 
     private static readonly Color Pill = new(0.20f, 0.20f, 0.22f, 1f);
 
