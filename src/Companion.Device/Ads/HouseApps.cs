@@ -18,14 +18,17 @@ internal static class HouseApps
         new("Tycoon Idle Calculator", "Know when your next upgrade pays for itself.", new Color(0.10f, 0.50f, 0.35f, 1f)),
     ];
 
-    /// <summary>The app an ad unit shows, the same one every time for the same unit.</summary>
-    public static HouseApp For(string adUnitId)
+    /// <summary>The app the <paramref name="served"/>-th ad of a unit shows: each unit starts at its own app, then they take turns.</summary>
+    public static HouseApp For(string adUnitId, int served)
     {
         var sum = 0;
         foreach (var c in adUnitId)
         {
             sum += c;
         }
-        return All[sum % All.Length];
+        return All[(sum + served) % All.Length];
     }
+
+    /// <summary>The app called <paramref name="name"/>; an unknown name gets the first.</summary>
+    public static HouseApp Named(string name) => Array.Find(All, a => a.Name == name) ?? All[0];
 }
