@@ -20,13 +20,11 @@ public sealed class ModCard : Component
     public Label? caption;
     public Label? about;
 
-    private string description = "";
+    private string? description;
     private Color aboutColor;
 
     protected override void OnCreated()
     {
-        description = about?.Text ?? "";
-        aboutColor = about?.Color ?? Color.White;
         if (installer is not null)
         {
             installer.Finished += OnFinished;
@@ -44,6 +42,7 @@ public sealed class ModCard : Component
     /// <summary>Bound to the card's button beside the installer's own operation, so the card answers within the frame of the press.</summary>
     public void Pressed()
     {
+        Remember();
         caption?.Text = InstallingCaption;
         Describe(description, aboutColor);
     }
@@ -54,14 +53,25 @@ public sealed class ModCard : Component
         {
             return;
         }
+        Remember();
         if (problem is null)
         {
             caption?.Text = InstalledCaption;
-            Describe(description, aboutColor);
+            Describe(description!, aboutColor);
             return;
         }
         caption?.Text = RetryCaption;
         Describe("Not installed: " + problem + ".", aboutColor with { A = 1f });
+    }
+
+    // Taken at the first install, after the screen has painted itself and inked its texts.
+    private void Remember()
+    {
+        if (description is null)
+        {
+            description = about?.Text ?? "";
+            aboutColor = about?.Color ?? Color.White;
+        }
     }
 
     private void Describe(string text, Color color)
