@@ -42,9 +42,8 @@ public sealed class ModCard : Component
     /// <summary>Bound to the card's button beside the installer's own operation, so the card answers within the frame of the press.</summary>
     public void Pressed()
     {
-        Remember();
         caption?.Text = InstallingCaption;
-        Describe(description, aboutColor);
+        Describe(Remember(), aboutColor);
     }
 
     private void OnFinished(string name, string? problem)
@@ -53,11 +52,11 @@ public sealed class ModCard : Component
         {
             return;
         }
-        Remember();
+        var text = Remember();
         if (problem is null)
         {
             caption?.Text = InstalledCaption;
-            Describe(description!, aboutColor);
+            Describe(text, aboutColor);
             return;
         }
         caption?.Text = RetryCaption;
@@ -65,13 +64,14 @@ public sealed class ModCard : Component
     }
 
     // Taken at the first install, after the screen has painted itself and inked its texts.
-    private void Remember()
+    private string Remember()
     {
         if (description is null)
         {
             description = about?.Text ?? "";
             aboutColor = about?.Color ?? Color.White;
         }
+        return description;
     }
 
     private void Describe(string text, Color color)
