@@ -73,10 +73,12 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
                     break;
             }
         }
+        var viewport = box;
         if (view is not null)
         {
             LayOut(view, box);
-            PushClip(box);
+            viewport = WholeLineViewport(view, box);
+            PushClip(viewport);
         }
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
@@ -87,7 +89,73 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
         if (view is not null)
         {
             PopClip();
+            ShowMoreFollows(view, viewport, o);
         }
+    }
+
+    /// <summary>The view's viewport ending on a whole line of its content's first text, so no line is sliced at the bottom.</summary>
+    private Box WholeLineViewport(ScrollView view, Box box)
+    {
+        if (view.Content is not { ActiveInHierarchy: true } content || FirstText(content, UiGeometry.ChildBox(view.Object, box, content, unit)) is not var (label, labelBox))
+        {
+            return box;
+        }
+        var layout = LayoutOf(label, labelBox.Width);
+        return UiGeometry.WholeLines(box, labelBox.Top, layout.LineHeight);
+    }
+
+    private (Label, Box)? FirstText(SceneObject o, Box box)
+    {
+        if (o.Get<Label>() is { IsActiveAndEnabled: true, Text.Length: > 0, VerticalAlign: TextVerticalAlign.Top } label)
+        {
+            return (label, box);
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveInHierarchy && FirstText(children[i], children[i].Rect.Resolve(box, unit)) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>While more lies below, the last stretch of the viewport fades into the panel behind it.</summary>
+    private void ShowMoreFollows(ScrollView view, Box viewport, SceneObject o)
+    {
+        if (view.Offset >= view.Overflow - 0.5f || PanelColour(o) is not { } under)
+        {
+            return;
+        }
+        var fade = MathF.Min(viewport.Height / 4f, 28f * unit);
+        var r = ToWindow(viewport with { Top = viewport.Bottom + fade });
+        var solid = Paint.ToRl(under);
+        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)MathF.Ceiling(r.Height), solid with { A = 0 }, solid);
+    }
+
+    /// <summary>The colour the panels under <paramref name="o"/> show: the nearest opaque one with the see-through ones above it laid over.</summary>
+    private static Runtime.UI.Color? PanelColour(SceneObject o)
+    {
+        var image = o.Get<Image>() is { IsActiveAndEnabled: true, Picture: null } own ? own : null;
+        if (image is { Color.A: >= 0.99f })
+        {
+            return image.Color;
+        }
+        if (o.Parent is null || PanelColour(o.Parent) is not { } under)
+        {
+            return null;
+        }
+        if (image is null)
+        {
+            return under;
+        }
+        var c = image.Color;
+        return new Runtime.UI.Color(
+            (c.R * c.A) + (under.R * (1 - c.A)),
+            (c.G * c.A) + (under.G * (1 - c.A)),
+            (c.B * c.A) + (under.B * (1 - c.A)),
+            1f);
     }
 
     private void DrawImage(Image img, SceneObject o, Box box)
