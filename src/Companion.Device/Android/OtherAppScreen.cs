@@ -24,10 +24,11 @@ public sealed class OtherAppScreen(DeviceUi ui, FrontScreens front)
         var y = 200f;
         for (var i = 0; i < page.Fields.Count; i++)
         {
-            var card = ui.Panel(safe, "Field" + i, Bands.Top(y, 86), DeviceUi.Muted, corner: 12);
+            // Room for a value of two lines: links are long.
+            var card = ui.Panel(safe, "Field" + i, Bands.Top(y, 104), DeviceUi.Muted, corner: 12);
             ui.Label(card, "Caption", Bands.Top(10, 24, 16), page.Fields[i].Caption, 15, DeviceUi.SubtleText);
-            ui.Label(card, "Value", Bands.Top(36, 40, 16), page.Fields[i].Value, 19, bold: true);
-            y += 100;
+            ui.Label(card, "Value", Bands.Top(36, 58, 16), page.Fields[i].Value, 19, bold: true);
+            y += 116;
         }
         void Back() => front.Close(root);
         ui.Button(safe, "Back", Bands.Bottom(40, 60), page.BackCaption, page.BackPhrase, Back, page.Header);

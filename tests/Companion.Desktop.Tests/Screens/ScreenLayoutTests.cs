@@ -57,9 +57,14 @@ public class ScreenLayoutTests
             {
                 faults.Add($"{e} is cut by its panel {Describe(e.Panel)}");
             }
-            if (e.Text is { } text && text.FontSize * unit < MinTextPixels - 0.01f)
+            // Text in a scroll view runs on below it: it scrolls.
+            if (e.Text is { } text && e.Clip == app.Engine.Screen.Bounds && TextEstimate.Height(text, text.FontSize * unit, e.Box.Width) > e.Box.Height + (text.FontSize * unit * 0.3f))
             {
-                faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e} has text {text.FontSize * unit:0.#} px high"));
+                faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e} spills out of its box: its text needs about {TextEstimate.Height(text, text.FontSize * unit, e.Box.Width):0} px"));
+            }
+            if (e.Text is { } small && small.FontSize * unit < MinTextPixels - 0.01f)
+            {
+                faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e} has text {small.FontSize * unit:0.#} px high"));
             }
         }
         for (var i = 0; i < shown.Count; i++)
