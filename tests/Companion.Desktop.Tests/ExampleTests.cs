@@ -75,6 +75,40 @@ public sealed class ExampleTests : IDisposable
         Assert.Equal(Events(traces[0]), Events(traces[1]));
     }
 
+    private static IEnumerable<string> ExampleNames =>
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "examples"), "*.txt").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal);
+
+    public static TheoryData<string> Examples => [.. ExampleNames];
+
+    [Fact]
+    public void The_examples_cover_the_flows_a_maker_checks() =>
+        Assert.Superset(new HashSet<string>(["first-run.txt", "no-ads.txt", "offline-start.txt", "rate-us.txt", "share.txt", "mods.txt"]), ExampleNames.ToHashSet());
+
+    /// <summary>
+    /// Each example plays as its own comments say, every expect holding: the comment lines
+    /// "companion --headless --script examples/NAME.txt ..." are run in order on one data folder
+    /// (the examples' /tmp/brookhaven), the last of them being the example itself.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Examples))]
+    public void Every_example_passes_run_as_its_comments_say(string example)
+    {
+        var data = folder.File(Path.GetFileNameWithoutExtension(example));
+        var runs = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "examples", example))
+            .Select(l => l.TrimStart('#').Trim())
+            .Where(l => l.StartsWith("companion --headless --script examples/", StringComparison.Ordinal))
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[2..])
+            .ToList();
+        Assert.NotEmpty(runs);
+        Assert.Equal($"examples/{example}", runs[^1][1]);
+        foreach (var args in runs)
+        {
+            var script = Path.GetFileName(args[1]);
+            string[] rest = [.. args[2..].Select(a => a.Replace("/tmp/brookhaven", data, StringComparison.Ordinal))];
+            Run(script, rest);
+        }
+    }
+
     /// <summary>The trace without its times: web answers land in the frame their real latency reaches, which a busy machine can move by a frame.</summary>
     private static IEnumerable<string> Events(IEnumerable<string> trace) => trace.Select(l => l[(l.IndexOf(' ') + 1)..]);
 
@@ -84,7 +118,7 @@ public sealed class ExampleTests : IDisposable
     private IReadOnlyList<string> Run(string example, params string[] args)
     {
         var script = Path.Combine(AppContext.BaseDirectory, "examples", example);
-        var run = ProgramRun.Start([.. args, "--script", script, $"--TimeServiceUrl={web.Url("/today")}", $"--ProbeUrl={web.Url("/")}"]);
+        var run = ProgramRun.Start([.. args.Where(a => a != "--headless"), "--headless", "--script", script, $"--TimeServiceUrl={web.Url("/today")}", $"--ProbeUrl={web.Url("/")}"]);
         Assert.True(run.ExitCode == 0, $"{example} exited with {run.ExitCode}: {run.Error}");
         return run.OutputLines;
     }

@@ -31,6 +31,12 @@ public partial class ProgramTests
     [InlineData("--frames ten", "companion: --frames needs a positive whole number, not \"ten\"")]
     [InlineData("--script run.txt --frames 60", "companion: --frames and --script do not go together: the script says how long to run")]
     [InlineData("--script run.txt --trace ./run.txt", "companion: --trace ./run.txt would overwrite the script")]
+    [InlineData("--speed 8", "companion: --speed and --exit go with --script in the window (not --headless)")]
+    [InlineData("--headless --script run.txt --exit", "companion: --speed and --exit go with --script in the window (not --headless)")]
+    [InlineData("--script run.txt --speed 0", "companion: --speed needs a whole number from 1 to 100, not \"0\"")]
+    [InlineData("--shots out", "companion: --shots goes with --script")]
+    [InlineData("--record r.txt --headless", "companion: --record writes what a person does in the window: not with --headless or --script")]
+    [InlineData("--record r.txt --trace r.txt", "companion: --trace r.txt and --record would write the same file")]
     public void A_command_line_it_cannot_understand_exits_2_with_a_message(string args, string message)
     {
         var run = ProgramRun.Start(args.Split(' '));

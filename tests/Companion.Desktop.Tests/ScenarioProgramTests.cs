@@ -12,7 +12,7 @@ public class ScenarioProgramTests
         File.WriteAllText(script, "# network off, then a press that nothing takes\nset NetworkOn false\nwait 0.5\npress Nothing\nwait 9\n");
         var trace = folder.File("trace.txt");
 
-        var run = ProgramRun.Start("--script", script, "--trace", trace, "--fresh");
+        var run = ProgramRun.Start("--headless", "--script", script, "--trace", trace, "--fresh");
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains($"{script}, line 4: press Nothing: no active button calls Nothing", run.Error, StringComparison.Ordinal);
@@ -29,7 +29,7 @@ public class ScenarioProgramTests
         var script = folder.File("script.txt");
         File.WriteAllText(script, "set ClientInstalled false\nwait 0.1\n");
 
-        var run = ProgramRun.Start("--script", script, "--fresh");
+        var run = ProgramRun.Start("--headless", "--script", script, "--fresh");
 
         Assert.Equal(0, run.ExitCode);
         Assert.Equal("", run.Error);
@@ -45,7 +45,7 @@ public class ScenarioProgramTests
         var script = folder.File("script.txt");
         File.WriteAllText(script, text);
 
-        var run = ProgramRun.Start("--script", script, "--fresh");
+        var run = ProgramRun.Start("--headless", "--script", script, "--fresh");
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Error, StringComparison.Ordinal);
@@ -56,7 +56,7 @@ public class ScenarioProgramTests
     public void A_missing_script_exits_2_with_a_message()
     {
         using var folder = new TempFolder();
-        var run = ProgramRun.Start("--script", folder.File("none.txt"));
+        var run = ProgramRun.Start("--headless", "--script", folder.File("none.txt"));
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("cannot read the script", run.Error, StringComparison.Ordinal);
     }
@@ -72,15 +72,15 @@ public class ScenarioProgramTests
         var look = folder.File("look.txt");
         File.WriteAllText(look, "wait 14\n");
 
-        Assert.Equal(0, ProgramRun.Start("--script", consent, $"--DataFolder={data}").ExitCode);
+        Assert.Equal(0, ProgramRun.Start("--headless", "--script", consent, $"--DataFolder={data}").ExitCode);
         var stored = File.ReadAllBytes(Path.Combine(data, "prefs.json"));
 
-        var fresh = ProgramRun.Start(new Dictionary<string, string> { ["TMPDIR"] = temp }, "--script", look, "--fresh", $"--DataFolder={data}");
+        var fresh = ProgramRun.Start(new Dictionary<string, string> { ["TMPDIR"] = temp }, "--headless", "--script", look, "--fresh", $"--DataFolder={data}");
         Assert.Contains(fresh.OutputLines, l => l.EndsWith(" scene GdprUpdated", StringComparison.Ordinal));
         Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
         Assert.Equal(stored, File.ReadAllBytes(Path.Combine(data, "prefs.json")));
 
-        var again = ProgramRun.Start("--script", look, $"--DataFolder={data}");
+        var again = ProgramRun.Start("--headless", "--script", look, $"--DataFolder={data}");
         Assert.DoesNotContain(again.OutputLines, l => l.EndsWith(" scene GdprUpdated", StringComparison.Ordinal));
         Assert.Contains(again.OutputLines, l => l.EndsWith(" scene RobloxGuide0", StringComparison.Ordinal));
     }

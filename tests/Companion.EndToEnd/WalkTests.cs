@@ -147,7 +147,7 @@ public class WalkTests
             var refused = LoopbackServer.RefusedUrl();
             var output = Tools.Run(
                 Path.Combine(AppContext.BaseDirectory, "companion"),
-                "--script", script, $"--DataFolder={dataFolder}", "--RandomSeed=2", "--NotificationPermission=Ask", $"--TimeServiceUrl={refused}", $"--ProbeUrl={refused}");
+                "--headless", "--script", script, $"--DataFolder={dataFolder}", "--RandomSeed=2", "--NotificationPermission=Ask", $"--TimeServiceUrl={refused}", $"--ProbeUrl={refused}");
             Assert.Contains("prefs GDPRKEYBEN=1", output, StringComparison.Ordinal);
         }
         finally

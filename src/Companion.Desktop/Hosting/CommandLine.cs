@@ -11,6 +11,20 @@ public sealed record CommandLine
     public long? Frames { get; init; }
     public string? TracePath { get; init; }
     public string? ScriptPath { get; init; }
+
+    /// <summary>How many times real speed a script plays in the window (null: real speed).</summary>
+    public int? Speed { get; init; }
+
+    /// <summary>Close the window when the script has played.</summary>
+    public bool ExitAtEnd { get; init; }
+
+    /// <summary>Where a script's <c>shot</c> steps save their pictures (null: <see cref="DefaultShotsFolder"/>).</summary>
+    public string? ShotsFolder { get; init; }
+
+    /// <summary>Write what the person does in the window as a script to this file.</summary>
+    public string? RecordPath { get; init; }
+
+    public const string DefaultShotsFolder = "artifacts/shots";
     public IReadOnlyList<string> SettingArgs { get; init; } = [];
 
     public const string Usage = """
@@ -20,7 +34,12 @@ public sealed record CommandLine
           --headless          run without a window, on a virtual clock
           --frames N          stop after N frames (window or headless)
           --trace FILE        write the trace to FILE
-          --script FILE       play a scenario script headless; trace to --trace or standard output (see README)
+          --script FILE       play a scenario script in the window (headless with --headless);
+                              trace to --trace or standard output (see README)
+          --speed N           play the script N times faster than real time (window, 1 to 100)
+          --exit              close the window when the script has played
+          --shots DIR         where the script's shot steps save their pictures (default artifacts/shots)
+          --record FILE       write what you do in the window as a script to FILE
           --fresh             use a new, empty temporary data folder, removed at exit
           --help              show this help
 
@@ -63,7 +82,11 @@ public sealed record CommandLine
                 "--fresh" => result with { Fresh = true },
                 "--frames" => result with { Frames = ParseFrames(Next()) },
                 "--trace" => result with { TracePath = Next() },
-                "--script" => result with { ScriptPath = Next(), Headless = true },
+                "--script" => result with { ScriptPath = Next() },
+                "--speed" => result with { Speed = ParseSpeed(Next()) },
+                "--exit" => result with { ExitAtEnd = true },
+                "--shots" => result with { ShotsFolder = Next() },
+                "--record" => result with { RecordPath = Next() },
                 _ when a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=') => AddSetting(result, settings, a),
                 _ => throw new ArgumentException($"unknown option {a} (see --help)"),
             };
@@ -76,6 +99,7 @@ public sealed record CommandLine
         {
             throw new ArgumentException($"--trace {trace} would overwrite the script");
         }
+        CheckWatchOptions(result);
         return result with { SettingArgs = settings };
     }
 
@@ -96,6 +120,38 @@ public sealed record CommandLine
             return false;
         }
     }
+
+    /// <summary>--speed and --exit belong to a script in the window, --record to the window without one.</summary>
+    private static void CheckWatchOptions(CommandLine line)
+    {
+        var watching = line.ScriptPath is not null && !line.Headless;
+        if (!watching && (line.Speed is not null || line.ExitAtEnd))
+        {
+            throw new ArgumentException("--speed and --exit go with --script in the window (not --headless)");
+        }
+        if (line.ScriptPath is null && line.ShotsFolder is not null)
+        {
+            throw new ArgumentException("--shots goes with --script");
+        }
+        if (line.RecordPath is { } record)
+        {
+            if (line.Headless || line.ScriptPath is not null)
+            {
+                throw new ArgumentException("--record writes what a person does in the window: not with --headless or --script");
+            }
+            if (line.TracePath is { } trace && SamePath(record, trace))
+            {
+                throw new ArgumentException($"--trace {trace} and --record would write the same file");
+            }
+        }
+    }
+
+    private static int ParseSpeed(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxSpeed
+            ? n
+            : throw new ArgumentException($"--speed needs a whole number from 1 to {MaxSpeed}, not \"{text}\"");
+
+    public const int MaxSpeed = 100;
 
     private static long ParseFrames(string text) =>
         long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0

@@ -30,7 +30,7 @@ public static class DesktopProgram
         }
 
         IReadOnlyList<ScenarioStep>? script = null;
-        if (line.ScriptPath is { } scriptPath && (script = ScenarioCommand.Load(scriptPath, Console.Error)) is null)
+        if (line.ScriptPath is { } scriptPath && (script = ScenarioCommand.Load(scriptPath, Console.Error, canShoot: !line.Headless)) is null)
         {
             return ScenarioCommand.ExitScriptFailed;
         }
@@ -55,7 +55,8 @@ public static class DesktopProgram
         try
         {
             var settings = SettingsReader.FromSources(AppContext.BaseDirectory, line.SettingArgs);
-            session = Session.Create(settings, new SessionOptions { Headless = line.Headless, DataFolder = freshFolder });
+            // A script plays on the virtual clock in the window too, so that watching it repeats the headless run.
+            session = Session.Create(settings, new SessionOptions { Headless = line.Headless || script is not null, DataFolder = freshFolder });
         }
         catch (Exception ex) when (ex is SettingException or SceneDataException)
         {
@@ -84,7 +85,13 @@ public static class DesktopProgram
             session.Start();
             if (script is not null)
             {
-                return ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error);
+                return line.Headless
+                    ? ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error)
+                    : WindowHost.Watch(session, script, WatchOptions.From(line));
+            }
+            if (line.RecordPath is { } recordPath)
+            {
+                return RecordCommand.Run(session, line, recordPath);
             }
             return line.Headless
                 ? HeadlessHost.Run(session.Engine, line.Frames)

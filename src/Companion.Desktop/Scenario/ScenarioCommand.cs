@@ -8,8 +8,12 @@ public static class ScenarioCommand
     /// <summary>The exit code of a script that cannot be read, understood or carried out.</summary>
     public const int ExitScriptFailed = 2;
 
+    /// <summary>The exit code of a script whose <c>expect</c> line does not hold.</summary>
+    public const int ExitExpectationFailed = 1;
+
     /// <summary>Reads and parses the script; null (after a message on <paramref name="error"/>) when it cannot be used.</summary>
-    public static IReadOnlyList<ScenarioStep>? Load(string path, TextWriter error)
+    /// <param name="canShoot">Whether there is a window to take <c>shot</c> pictures of; headless a shot is refused here.</param>
+    public static IReadOnlyList<ScenarioStep>? Load(string path, TextWriter error, bool canShoot = false)
     {
         string text;
         try
@@ -23,7 +27,12 @@ public static class ScenarioCommand
         }
         try
         {
-            return ScenarioParser.Parse(text);
+            var steps = ScenarioParser.Parse(text);
+            if (!canShoot && steps.OfType<ShotStep>().FirstOrDefault() is { } shot)
+            {
+                throw new ScenarioException(shot.Line, $"{shot.Text}: a headless run draws nothing to take a shot of; play the script in the window (without --headless)");
+            }
+            return steps;
         }
         catch (ScenarioException ex)
         {
@@ -33,11 +42,20 @@ public static class ScenarioCommand
     }
 
     /// <summary>Plays the steps against the started session; returns the exit code.</summary>
-    public static int Play(Session session, IReadOnlyList<ScenarioStep> steps, string path, TextWriter error)
+    public static int Play(Session session, IReadOnlyList<ScenarioStep> steps, string path, TextWriter error) =>
+        Play(new ScenarioPlayer(session), session, steps, path, error);
+
+    /// <summary>Plays the steps with <paramref name="player"/> (set up for the window, for one); returns the exit code.</summary>
+    public static int Play(ScenarioPlayer player, Session session, IReadOnlyList<ScenarioStep> steps, string path, TextWriter error)
     {
         try
         {
-            new ScenarioPlayer(session).Play(steps);
+            player.Play(steps);
+        }
+        catch (ExpectationFailed ex)
+        {
+            Report(error, path, ex);
+            return ExitExpectationFailed;
         }
         catch (ScenarioException ex)
         {

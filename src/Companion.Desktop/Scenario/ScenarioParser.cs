@@ -19,7 +19,7 @@ public static class ScenarioParser
     public static readonly IReadOnlyList<string> Answers =
         ["ad watch", "ad close", "share pick", "share cancel", "client back", "store back", "browser back", "prompt allow", "prompt deny"];
 
-    private const string StepList = "wait, frames, press, click, back, focus, set, ad, share, client, store, browser, prompt";
+    private const string StepList = "wait, frames, press, click, back, focus, set, ad, share, client, store, browser, prompt, expect, shot";
 
     /// <summary>Parses the whole script; throws <see cref="ScenarioException"/> at the first bad line.</summary>
     public static IReadOnlyList<ScenarioStep> Parse(string script)
@@ -95,6 +95,10 @@ public static class ScenarioParser
                 return Answers.Contains(phrase)
                     ? new AnswerStep(line, text, phrase)
                     : throw Bad($"\"{phrase}\" is not an answer; answers are: {string.Join(", ", Answers)}");
+            case "expect":
+                return ExpectParser.Expect(line, text, words);
+            case "shot":
+                return ExpectParser.Shot(line, text, words);
             default:
                 throw Bad($"unknown step \"{verb}\"; steps are: {StepList}");
         }

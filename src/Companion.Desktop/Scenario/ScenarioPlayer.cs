@@ -17,15 +17,29 @@ public sealed class ScenarioPlayer(Session session)
 {
     private Engine Engine => session.Engine;
 
+    private Expectations? expectations;
+
+    /// <summary>Steps one frame; the window's watch mode steps and draws here (headless: the engine's step).</summary>
+    public Action? StepFrame { get; init; }
+
+    /// <summary>Told of each step as it starts (the window shows it).</summary>
+    public Action<ScenarioStep>? Starting { get; init; }
+
+    /// <summary>Saves the phone screen under a name and gives why it could not, or null; unset where nothing is drawn.</summary>
+    public Func<string, string?>? Shot { get; init; }
+
     /// <summary>Plays every step in order; throws <see cref="ScenarioException"/> at the first one that cannot be carried out.</summary>
     public void Play(IEnumerable<ScenarioStep> steps)
     {
+        using var checks = expectations = new Expectations(Engine);
         foreach (var step in steps)
         {
             if (Engine.AppInfo.QuitRequested)
             {
                 throw new ScenarioException(step.Line, "the app has quit; nothing is left to play this against");
             }
+            checks.Before(step);
+            Starting?.Invoke(step);
             try
             {
                 Play(step);
@@ -69,6 +83,15 @@ public sealed class ScenarioPlayer(Session session)
             case AnswerStep a:
                 Answer(a.Phrase);
                 break;
+            case ExpectStep e:
+                expectations!.Check(e);
+                break;
+            case ShotStep shot:
+                if ((Shot ?? throw new StepFailed("there is no window to take a shot of"))(shot.Name) is { } why)
+                {
+                    throw new StepFailed(why);
+                }
+                break;
             default:
                 throw new StepFailed($"this runner cannot play a {step.GetType().Name}");
         }
@@ -80,13 +103,25 @@ public sealed class ScenarioPlayer(Session session)
         var until = Engine.Clock.Now + seconds - 1e-9;
         while (Engine.Clock.Now < until && !Engine.AppInfo.QuitRequested)
         {
-            Engine.Step();
+            Step();
         }
     }
 
     private void Frames(int count)
     {
         for (var i = 0; i < count && !Engine.AppInfo.QuitRequested; i++)
+        {
+            Step();
+        }
+    }
+
+    private void Step()
+    {
+        if (StepFrame is { } step)
+        {
+            step();
+        }
+        else
         {
             Engine.Step();
         }
@@ -150,7 +185,7 @@ public sealed class ScenarioPlayer(Session session)
     }
 
     /// <summary>An argument as a script writes it: the scene data's spelling (true/false, numbers with a point).</summary>
-    private static string? ArgumentText(object? argument) => argument switch
+    internal static string? ArgumentText(object? argument) => argument switch
     {
         bool b => b ? "true" : "false",
         _ => Convert.ToString(argument, CultureInfo.InvariantCulture),

@@ -13,6 +13,9 @@ namespace Companion.Desktop.Window;
 internal sealed class EventLogView : IDisposable
 {
     public const int MaxEntries = 4000;
+
+    /// <summary>The kind of the script's own lines, shown among the trace's.</summary>
+    public const string ScriptKind = "script";
     public const float TextSize = 13f;
     public const float LineHeight = 17f;
     public const float HeaderHeight = 40f;
@@ -42,6 +45,9 @@ internal sealed class EventLogView : IDisposable
     }
 
     private void OnWritten(TraceEntry entry) => arriving.Enqueue(entry);
+
+    /// <summary>Shows a line that is not in the trace, among the trace's lines as they arrive.</summary>
+    public void Note(double time, string kind, string text) => arriving.Enqueue(new TraceEntry(time, kind, text));
 
     public void Draw(float x, float height, Vector2 mouse, bool pressed, bool down, float wheel)
     {
@@ -149,6 +155,7 @@ internal sealed class EventLogView : IDisposable
         Trace.Intent => new Color(92, 204, 240, 255),
         Trace.Plugin => new Color(255, 122, 182, 255),
         Trace.Device => new Color(122, 162, 255, 255),
+        ScriptKind => new Color(255, 255, 255, 255),
         _ => PanelUi.Subtle,
     };
 

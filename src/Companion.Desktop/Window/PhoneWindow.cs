@@ -52,12 +52,15 @@ internal sealed class PhoneWindow : IDisposable
         Collect();
     }
 
+    /// <summary>Drawn over the phone each frame (a script's taps and status); null when nothing is.</summary>
+    public IPhoneOverlay? Overlay { get; set; }
+
     public void Frame()
     {
         fonts.ReloadIfWanted();
         FollowFrameRate();
         FollowWindowSize();
-        ServeKeys();
+        ServeKeys(backKey: true);
         var mouse = Raylib.GetMousePosition();
         var wheel = Raylib.GetMouseWheelMove();
         var buttons = new PointerButtons(
@@ -69,6 +72,34 @@ internal sealed class PhoneWindow : IDisposable
 
         engine.Step();
 
+        Draw(mouse, buttons, wheel);
+    }
+
+    /// <summary>
+    /// Draws what a script has stepped to: the person's taps, back key and focus do not reach the
+    /// app while the script plays (the side panels still answer the mouse).
+    /// </summary>
+    public void PresentScripted()
+    {
+        fonts.ReloadIfWanted();
+        FollowFrameRate();
+        FollowWindowSize();
+        ServeKeys(backKey: false);
+        var buttons = new PointerButtons(
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left));
+        Draw(Raylib.GetMousePosition(), buttons, Raylib.GetMouseWheelMove());
+    }
+
+    /// <summary>Opens the event log beside the phone (a watched script shows its lines there).</summary>
+    public void ShowLog() => ShowSides(panelOpen, true);
+
+    /// <summary>A line in the event log that is not in the trace (the script's current line).</summary>
+    public void NoteInLog(string kind, string text) => log.Note(engine.Clock.Now, kind, text);
+
+    private void Draw(Vector2 mouse, PointerButtons buttons, float wheel)
+    {
         Collect();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Backdrop);
@@ -76,6 +107,10 @@ internal sealed class PhoneWindow : IDisposable
         renderer.Pressed = pointer.Pressed;
         renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit);
         cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular);
+        // ---- script overlay: a shot takes the phone as drawn, before the ripples and status go over it ----
+        Overlay?.PhoneDrawn(engine.Screen.Width, engine.Screen.Height);
+        Overlay?.Draw(engine.Screen.Width, engine.Screen.Height, fonts);
+        // ---- end of script overlay ----
         var height = Raylib.GetScreenHeight();
         if (panelOpen)
         {
@@ -96,7 +131,7 @@ internal sealed class PhoneWindow : IDisposable
         Raylib.IsCursorOnScreen() || buttons.Down ? mouse : new Vector2(-1, -1);
 
     /// <summary>Keys from the library's queue of presses, so that a press and release within one frame still count.</summary>
-    private void ServeKeys()
+    private void ServeKeys(bool backKey)
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
@@ -108,7 +143,7 @@ internal sealed class PhoneWindow : IDisposable
                 case KeyboardKey.F2:
                     ShowSides(panelOpen, !logOpen);
                     break;
-                case KeyboardKey.Escape:
+                case KeyboardKey.Escape when backKey:
                     engine.Trace.Write(Trace.Device, "back key");
                     // The share sheet or another app in front takes the back key itself.
                     if (engine.Services.Find<AndroidDevice>()?.Front.TakeBack() != true)

@@ -1,4 +1,5 @@
 using Companion.Desktop.Hosting;
+using Companion.Desktop.Scenario;
 using Raylib_cs;
 
 namespace Companion.Desktop.Window;
@@ -9,7 +10,20 @@ public static class WindowHost
     public const int ExitNoWindow = 4;
 
     /// <summary>Runs until the window is closed, the app quits or <paramref name="frames"/> frames have run; returns the exit code.</summary>
-    public static int Run(Session session, long? frames)
+    public static int Run(Session session, long? frames) => Open(session, window =>
+    {
+        while (!Raylib.WindowShouldClose() && !session.Engine.AppInfo.QuitRequested && (frames is null || session.Engine.FrameCount < frames))
+        {
+            window.Frame();
+        }
+        return session.Engine.AppInfo.ExitCode;
+    });
+
+    /// <summary>Plays a script in the window for a person to watch; returns the exit code a headless run of it gives.</summary>
+    public static int Watch(Session session, IReadOnlyList<ScenarioStep> steps, WatchOptions options) =>
+        Open(session, window => ScriptWatch.Play(window, session, steps, options));
+
+    private static int Open(Session session, Func<PhoneWindow, int> run)
     {
         var engine = session.Engine;
         RaylibLog.Route(engine.Log);
@@ -30,16 +44,12 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowLayout.MinPhoneWidth, WindowLayout.MinPhoneHeight);
             using var window = new PhoneWindow(session, glyphs, preparedFonts);
-            while (!Raylib.WindowShouldClose() && !engine.AppInfo.QuitRequested && (frames is null || engine.FrameCount < frames))
-            {
-                window.Frame();
-            }
+            return run(window);
         }
         finally
         {
             Raylib.CloseWindow();
             RaylibLog.Stop();
         }
-        return engine.AppInfo.ExitCode;
     }
 }

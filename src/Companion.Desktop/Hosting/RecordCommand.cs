@@ -1,0 +1,57 @@
+using System.Globalization;
+using Companion.Desktop.Scenario;
+using Companion.Desktop.Window;
+
+namespace Companion.Desktop.Hosting;
+
+/// <summary>The program's --record mode: the window as usual, and what the person does written to a script.</summary>
+public static class RecordCommand
+{
+    /// <summary>Settings whose values stay out of the recording (it is a file people share).</summary>
+    private static readonly string[] Secret = ["AdsSdkKey"];
+
+    public static int Run(Session session, CommandLine line, string path)
+    {
+        StreamWriter file;
+        try
+        {
+            file = new StreamWriter(path, append: false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"companion: cannot write the recording to {path}: {ex.Message}");
+            return DesktopProgram.ExitUsage;
+        }
+        using (file)
+        using (new ScriptRecorder(session.Engine, file, Header(line)))
+        {
+            return WindowHost.Run(session, line.Frames);
+        }
+    }
+
+    /// <summary>The start settings a replay needs to repeat the session.</summary>
+    public static IEnumerable<string> Header(CommandLine line)
+    {
+        var start = new List<string>();
+        if (line.Fresh)
+        {
+            start.Add("--fresh");
+        }
+        start.AddRange(line.SettingArgs.Select(Shown));
+        yield return $"Recorded in the window on {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)} UTC.";
+        yield return $"Start settings: {(start.Count == 0 ? "none (appsettings.json and the environment only)" : string.Join(' ', start))}";
+        if (!line.SettingArgs.Any(a => a.StartsWith("--RandomSeed=", StringComparison.Ordinal)))
+        {
+            yield return "No RandomSeed was given: a replay may choose other colours and fills.";
+        }
+        yield return "Replay it from the same start (the data folder's contents as they were, the same seed and settings):";
+        yield return $"  companion --headless --script THIS-FILE {string.Join(' ', start)}".TrimEnd();
+    }
+
+    private static string Shown(string arg)
+    {
+        var eq = arg.IndexOf('=', StringComparison.Ordinal);
+        var key = arg[2..eq];
+        return Secret.Contains(key, StringComparer.OrdinalIgnoreCase) ? $"--{key}=(given, not written here)" : arg;
+    }
+}

@@ -1,0 +1,162 @@
+using Companion.Desktop.Hosting;
+using Companion.Desktop.Scenario;
+using Raylib_cs;
+
+namespace Companion.Desktop.Window;
+
+/// <summary>
+/// A script played in the window for a person to watch: the frames are stepped one by one on the
+/// virtual clock as headless, and every <see cref="WatchOptions.Speed"/>th is drawn (the window
+/// draws at 60 a second, so speed 1 is real time). Taps show as ripples, the step being played as a
+/// status line over the phone and as a line in the event log; <c>shot</c> saves the phone screen.
+/// </summary>
+internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
+{
+    public const float StatusHeight = 26f;
+    private const float StatusTextSize = 14f;
+
+    private readonly PhoneWindow window;
+    private readonly Session session;
+    private readonly WatchOptions options;
+    private readonly TapRipples ripples;
+    private readonly int lineCount;
+    private string status = "";
+    private string? shotPath;
+    private string? shotError;
+    private long stepped;
+    private int currentLine;
+
+    private ScriptWatch(PhoneWindow window, Session session, IReadOnlyList<ScenarioStep> steps, WatchOptions options)
+    {
+        this.window = window;
+        this.session = session;
+        this.options = options;
+        lineCount = steps.Count == 0 ? 0 : steps[^1].Line;
+        ripples = new TapRipples(session.Engine);
+    }
+
+    /// <summary>Plays the script in the open window; returns the exit code as a headless run gives it (or that of a window closed before the end).</summary>
+    public static int Play(PhoneWindow window, Session session, IReadOnlyList<ScenarioStep> steps, WatchOptions options)
+    {
+        using var watch = new ScriptWatch(window, session, steps, options);
+        window.Overlay = watch;
+        window.ShowLog();
+        var player = new ScenarioPlayer(session) { StepFrame = watch.StepFrame, Starting = watch.Starting, Shot = watch.Shot };
+        var error = new StringWriter();
+        int code;
+        try
+        {
+            code = ScenarioCommand.Play(player, session, steps, options.ScriptPath, error);
+        }
+        catch (WindowClosed closed)
+        {
+            Console.Error.WriteLine($"companion: {options.ScriptPath}, line {closed.Line}: the window was closed before the script ended");
+            return ScenarioCommand.ExitScriptFailed;
+        }
+        var message = error.ToString().Trim();
+        if (message.Length > 0)
+        {
+            Console.Error.WriteLine(message);
+        }
+        watch.status = code == 0 ? "script played to its end" : $"stopped (exit code {code}): {message}";
+        window.NoteInLog(EventLogView.ScriptKind, watch.status);
+        if (!options.ExitAtEnd)
+        {
+            // The person takes over: the app runs on, one frame a drawn frame, until the window closes.
+            while (!Raylib.WindowShouldClose() && !session.Engine.AppInfo.QuitRequested)
+            {
+                window.Frame();
+            }
+        }
+        return code;
+    }
+
+    private void StepFrame()
+    {
+        session.Engine.Step();
+        stepped++;
+        if (stepped % options.Speed == 0)
+        {
+            window.PresentScripted();
+            if (Raylib.WindowShouldClose())
+            {
+                throw new WindowClosed(currentLine);
+            }
+        }
+    }
+
+    private void Starting(ScenarioStep step)
+    {
+        currentLine = step.Line;
+        status = $"line {step.Line}/{lineCount}: {step.Text}";
+        window.NoteInLog(EventLogView.ScriptKind, $"line {step.Line}: {step.Text}");
+    }
+
+    /// <summary>Draws the current state once more and keeps the phone screen as NAME.png; returns why it could not, or null.</summary>
+    private string? Shot(string name)
+    {
+        string path;
+        try
+        {
+            Directory.CreateDirectory(options.ShotsFolder);
+            path = Path.Combine(options.ShotsFolder, name + ".png");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot make the shots folder {options.ShotsFolder}: {ex.Message}";
+        }
+        shotPath = path;
+        shotError = null;
+        window.PresentScripted();
+        return shotError;
+    }
+
+    public void PhoneDrawn(int width, int height)
+    {
+        if (shotPath is not { } path)
+        {
+            return;
+        }
+        shotPath = null;
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            // The window may be wider than the phone (side panels); keep the phone alone.
+            Raylib.ImageCrop(ref image, new Rectangle(0, 0, Math.Min(width, image.Width), Math.Min(height, image.Height)));
+            if (!Raylib.ExportImage(image, path))
+            {
+                shotError = $"cannot write {path}";
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Draw(int width, int height, FontSet fonts)
+    {
+        ripples.Draw();
+        if (status.Length == 0)
+        {
+            return;
+        }
+        var top = height - StatusHeight;
+        Raylib.DrawRectangleRec(new Rectangle(0, top, width, StatusHeight), new Color((byte)0, (byte)0, (byte)0, (byte)170));
+        Raylib.BeginScissorMode(0, (int)top, width, (int)StatusHeight);
+        TextPainter.DrawString(fonts.Regular, status, 8, top + ((StatusHeight - StatusTextSize) / 2) - 1, StatusTextSize, PanelUi.Text);
+        Raylib.EndScissorMode();
+    }
+
+    public void Dispose()
+    {
+        window.Overlay = null;
+        ripples.Dispose();
+    }
+
+    /// <summary>The person closed the window while the script played.</summary>
+    private sealed class WindowClosed(int line) : Exception
+    {
+        public int Line { get; } = line;
+    }
+}
