@@ -32,7 +32,7 @@ public sealed class EngineOptions
 /// 1. drain the main-thread queue (stand-in events, finished requests);
 /// 2. serve input: taps, the back key, focus changes;
 /// 3. OnFirstFrame for components that have not had it, then OnFrame, in scene order;
-/// 4. resume tasks whose wait is over, run delayed calls that are due;
+/// 4. resume tasks whose wait is over, then run the scheduler's due work (delayed calls, the device's timers);
 /// 5. serve the scene-load request, then destroy objects marked for destruction.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -53,6 +53,7 @@ public sealed class Engine : IDisposable
         AppInfo = options.AppInfo;
         Trace = new Trace(() => Clock.Now);
         Log = new Log(Trace);
+        Keys = new Keys(Trace);
         MainThread = new MainThread();
         Background = new Background(ex => MainThread.Post(() => Log.Exception(ex, "device thread")));
         Web = new WebClient(MainThread, Clock, options.Web);
@@ -64,7 +65,7 @@ public sealed class Engine : IDisposable
         Random = new RandomSource(options.RandomSeed);
         Lifecycle = new Lifecycle(this);
         Tasks = new TaskRunner(this);
-        DelayedCalls = new DelayedCalls(this);
+        Scheduler = new Scheduler(Clock, Log);
         Scenes = new SceneDirector(this, options.Scenes);
         Overlays = new Overlays(this);
         Input = new Input(this);
@@ -79,23 +80,20 @@ public sealed class Engine : IDisposable
     public Preferences Preferences { get; }
     public RandomSource Random { get; }
     public Screen Screen { get; } = new();
-    public Keys Keys { get; } = new();
+    public Keys Keys { get; }
     public AppInfo AppInfo { get; }
     public ServiceRegistry Services { get; } = new();
     public SceneDirector Scenes { get; }
     public Overlays Overlays { get; }
     public Input Input { get; }
     public TaskRunner Tasks { get; }
-    public DelayedCalls DelayedCalls { get; }
+    public Scheduler Scheduler { get; }
     internal Lifecycle Lifecycle { get; }
 
     public long FrameCount { get; private set; }
 
     /// <summary>The frame being stepped, or between frames the one that last ended (-1 before the first).</summary>
-    internal long CurrentFrame => inFrame ? FrameCount : FrameCount - 1;
-
-    /// <summary>Raised after each frame's step 5, on the main thread.</summary>
-    public event Action? FrameEnded;
+    public long CurrentFrame => inFrame ? FrameCount : FrameCount - 1;
 
     /// <summary>Loads the start scene at once, before the first frame.</summary>
     public void Start(string startScene) => Scenes.LoadNow(startScene);
@@ -130,13 +128,12 @@ public sealed class Engine : IDisposable
         }
 
         Tasks.ResumeDue();
-        DelayedCalls.RunDue();
+        Scheduler.RunDue();
 
         Scenes.ServeRequests();
         Lifecycle.FlushDestroyed();
         inFrame = false;
         FrameCount++;
-        FrameEnded?.Invoke();
     }
 
     /// <summary>All objects in draw order: the scene, then survivors by sort order, then the device's overlays.</summary>

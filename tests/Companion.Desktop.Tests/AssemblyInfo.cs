@@ -1,3 +1,2 @@
-// Each test runs a whole app, and the app keeps process-wide state; the program tests also swap the
-// console's error writer. Tests of this assembly run one at a time.
+// Each test runs a whole app, and the app keeps process-wide state. Tests of this assembly run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -25,6 +25,8 @@ public class CommandLineTests
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames -3", "--frames needs a positive whole number, not \"-3\"")]
     [InlineData("--Window", "unknown option --Window (see --help)")]
+    [InlineData("--stepped --headless", "--stepped steps the window as its input says; it does not go with --headless or --frames")]
+    [InlineData("--stepped --frames 10", "--stepped steps the window as its input says; it does not go with --headless or --frames")]
     public void A_flag_without_a_usable_value_is_refused(string args, string message)
     {
         var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args.Split(' ')));

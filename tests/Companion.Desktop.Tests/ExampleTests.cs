@@ -72,7 +72,7 @@ public sealed class ExampleTests : IDisposable
             GiveConsentIn(data);
             return Run("no-ads.txt", $"--DataFolder={data}");
         }).ToList();
-        Assert.Equal(Events(traces[0]), Events(traces[1]));
+        Assert.Equal(EventsByKind(traces[0]), EventsByKind(traces[1]));
     }
 
     private static IEnumerable<string> ExampleNames =>
@@ -111,6 +111,14 @@ public sealed class ExampleTests : IDisposable
 
     /// <summary>The trace without its times: web answers land in the frame their real latency reaches, which a busy machine can move by a frame.</summary>
     private static IEnumerable<string> Events(IEnumerable<string> trace) => trace.Select(l => l[(l.IndexOf(' ') + 1)..]);
+
+    /// <summary>
+    /// The events of each kind in their order (a stable sort by kind). Without ads the load retries go
+    /// on by their own clock, so an answer a frame later can move them between two of the script's
+    /// taps (ExampleLatencyTests).
+    /// </summary>
+    private static List<string> EventsByKind(IEnumerable<string> trace) =>
+        [.. Events(trace).OrderBy(e => e.Split(' ', 2)[0], StringComparer.Ordinal)];
 
     /// <summary>The first-run example in <paramref name="data"/>: notifications allowed, consent given.</summary>
     private void GiveConsentIn(string data) => Run("first-run.txt", $"--DataFolder={data}");

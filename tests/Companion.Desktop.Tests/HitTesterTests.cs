@@ -13,14 +13,14 @@ namespace Companion.Desktop.Tests;
 
 public sealed class HitTesterTests : IDisposable
 {
-    private static readonly Box Screen = new(0, 0, 400, 800);
     private readonly BareEngine bare = new();
     private readonly Engine engine;
-    private readonly HitTester hits = new();
+    private readonly HitTester hits;
 
     public HitTesterTests()
     {
         engine = bare.Engine;
+        hits = new HitTester(engine);
     }
 
     public void Dispose()
@@ -38,55 +38,65 @@ public sealed class HitTesterTests : IDisposable
         return o;
     }
 
-    private Button? At(SceneObject root, float x, float y, int firstRoot = 0) => hits.ButtonAt([root], firstRoot, Screen, 1f, x, y);
+    /// <summary>A root on the 450 × 800 screen, shown as a layer that takes only the taps its objects take.</summary>
+    private SceneObject Root(bool blocks = false)
+    {
+        var root = Obj("Root", null);
+        engine.Overlays.Show(root, "layer", blocksInput: blocks);
+        return root;
+    }
+
+    private Button? At(float x, float y) => hits.ButtonAt(x, y);
 
     [Fact]
     public void The_topmost_button_takes_the_tap_and_its_caption_passes_it_on()
     {
-        var root = Obj("Root", null);
+        var root = Root();
         var lower = new Button();
         var upper = new Button();
         Obj("Lower", root, PixelRect.At(0, 0, 200, 200), new Image(), lower);
         var upperObj = Obj("Upper", root, PixelRect.At(100, 100, 200, 200), new Image(), upper);
         Obj("Caption", upperObj, null, new Label { Text = "Go" });
 
-        Assert.Same(lower, At(root, 50, 50));
-        Assert.Same(upper, At(root, 150, 150));
-        Assert.Null(At(root, 350, 350));
+        Assert.Same(lower, At(50, 50));
+        Assert.Same(upper, At(150, 150));
+        Assert.Null(At(350, 350));
     }
 
     [Fact]
     public void An_image_above_a_button_or_a_button_that_cannot_be_pressed_blocks_the_tap()
     {
-        var root = Obj("Root", null);
+        var root = Root();
         var below = new Button();
         Obj("Button", root, PixelRect.At(0, 0, 200, 200), new Image(), below);
         Obj("Cover", root, PixelRect.At(0, 0, 100, 100), new Image());
         Obj("Off", root, PixelRect.At(150, 150, 50, 50), new Image(), new Button { Interactable = false });
 
-        Assert.Null(At(root, 50, 50));
-        Assert.Same(below, At(root, 120, 120));
-        Assert.Null(At(root, 170, 170));
+        Assert.Null(At(50, 50));
+        Assert.Same(below, At(120, 120));
+        Assert.Null(At(170, 170));
     }
 
     [Fact]
     public void Hidden_objects_and_roots_below_a_blocking_layer_are_not_hit()
     {
-        var root = Obj("Root", null);
+        var root = Root();
         var hidden = Obj("Hidden", root, PixelRect.At(0, 0, 100, 100), new Image(), new Button());
         hidden.SetActive(false);
         var button = new Button();
         Obj("Visible", root, PixelRect.At(0, 0, 50, 50), new Image(), button);
 
-        Assert.Null(At(root, 70, 70));
-        Assert.Same(button, At(root, 10, 10));
-        Assert.Null(At(root, 10, 10, firstRoot: 1));
+        Assert.Null(At(70, 70));
+        Assert.Same(button, At(10, 10));
+
+        Root(blocks: true);
+        Assert.Null(At(10, 10));
     }
 
     [Fact]
     public void Scroll_views_clip_their_content_and_scrolling_moves_it()
     {
-        var root = Obj("Root", null);
+        var root = Root();
         var viewObj = Obj("View", root, PixelRect.At(0, 300, 400, 200));
         var content = Obj("Content", viewObj);
         var view = new ScrollView { Content = content, Overflow = 300 };
@@ -94,13 +104,48 @@ public sealed class HitTesterTests : IDisposable
         var inside = new Button();
         Obj("Row", content, PixelRect.At(0, -100, 400, 80), new Image(), inside);
 
-        Assert.Null(At(root, 10, 250));
-        Assert.Same(view, hits.ScrollViewAt([root], 0, Screen, 1f, 10, 350));
+        Assert.Null(At(10, 250));
+        Assert.Same(view, hits.ScrollViewAt(10, 350));
 
         view.ScrollBy(150);
 
-        Assert.Same(inside, At(root, 10, 380));
-        Assert.Same(view, hits.ScrollViewAt([root], 0, Screen, 1f, 10, 380));
+        Assert.Same(inside, At(10, 380));
+        Assert.Same(view, hits.ScrollViewAt(10, 380));
+    }
+
+    [Fact]
+    public void An_object_marked_to_let_taps_through_takes_none_and_what_it_holds_takes_none()
+    {
+        var root = Root();
+        var below = new Button();
+        Obj("Below", root, PixelRect.At(0, 0, 200, 200), new Image(), below);
+        var dim = Obj("Dim", root, PixelRect.At(0, 0, 400, 400), new Image(), new TapsThrough());
+        Obj("Card", dim, PixelRect.At(0, 0, 100, 100), new Image());
+
+        Assert.Same(below, At(50, 50));
+        Assert.Same(below, At(150, 150));
+    }
+
+    [Fact]
+    public void A_finger_finds_the_uncovered_part_of_a_button_inside_the_safe_area_or_names_what_covers_it()
+    {
+        var root = Root();
+        var button = new Button();
+        Obj("Wide", root, PixelRect.At(0, 0, 400, 100), new Image(), button);
+        var cover = Obj("Cover", root, PixelRect.At(0, 0, 300, 100), new Image());
+
+        var p = hits.PointOn(button, out var obstacle);
+        Assert.NotNull(p);
+        Assert.True(p.Value.X >= 300, $"{p} lies under the cover");
+        Assert.Null(obstacle);
+
+        engine.Screen.SetSafeArea(new Box(0, 0, 300, 800));
+        Assert.Null(hits.PointOn(button, out obstacle));
+        Assert.Equal("layer", obstacle);
+
+        engine.Screen.SetSafeArea(engine.Screen.Bounds);
+        cover.SetActive(false);
+        Assert.NotNull(hits.PointOn(button, out _));
     }
 
     [Theory]

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Companion.App;
 using Companion.Desktop.Window;
+using Companion.Device.Android;
+using Companion.Device.Input;
+using Companion.Device.Screens;
 using Companion.Runtime;
 using Companion.Runtime.Objects;
 using Companion.Runtime.Scenes;
@@ -14,15 +17,22 @@ namespace Companion.Desktop.Tests;
 /// <summary>The mouse on the 450 × 800 phone screen (one pixel per unit); window y runs down.</summary>
 public sealed class PhonePointerTests : IDisposable
 {
-    private static readonly PointerButtons Press = new(true, true, false);
-    private static readonly PointerButtons Hold = new(false, true, false);
-    private static readonly PointerButtons Release = new(false, false, true);
-    private static readonly PointerButtons Idle = new(false, false, false);
+    private enum Buttons
+    {
+        Idle,
+        Press,
+        Hold,
+        Release,
+    }
+
+    private const Buttons Press = Buttons.Press;
+    private const Buttons Hold = Buttons.Hold;
+    private const Buttons Release = Buttons.Release;
+    private const Buttons Idle = Buttons.Idle;
 
     private readonly BareEngine bare = new();
     private readonly Engine engine;
-    private readonly PhonePointer pointer = new();
-    private readonly List<SceneObject> roots = [];
+    private readonly PhonePointer pointer;
     private readonly ScrollView view;
     private readonly Button top;
     private readonly Button inList;
@@ -32,6 +42,9 @@ public sealed class PhonePointerTests : IDisposable
     public PhonePointerTests()
     {
         engine = bare.Engine;
+        var ui = new DeviceUi(engine);
+        var front = new FrontScreens(engine, new DeviceAnswers());
+        pointer = new PhonePointer(new PhoneInput(engine, front, new OtherAppScreen(ui, front)));
         var root = ObjectFactory.Create(engine, "Root");
         // A button across the top 100 pixels, and a list in the lower half holding a button.
         top = AddButton(root, "Top", PixelRect.At(0, 700, 450, 100), () => topPresses++);
@@ -39,7 +52,7 @@ public sealed class PhonePointerTests : IDisposable
         var content = ObjectFactory.Create(engine, "Content", list);
         view = list.Add(new ScrollView { Content = content, Overflow = 300 });
         inList = AddButton(content, "Row", PixelRect.At(0, 300, 450, 100), () => listPresses++);
-        roots.Add(root);
+        engine.Overlays.Show(root, "screen", blocksInput: false);
     }
 
     public void Dispose()
@@ -56,8 +69,18 @@ public sealed class PhonePointerTests : IDisposable
         return b;
     }
 
-    private void Move(float x, float windowY, PointerButtons buttons, float wheel = 0f) =>
-        pointer.Update(engine, roots, 0, new Vector2(x, windowY), buttons, wheel);
+    /// <summary>The pointer at a window point this frame, the button going down, held, coming up or left alone.</summary>
+    private void Move(float x, float windowY, Buttons buttons, float wheel = 0f)
+    {
+        var at = new Vector2(x, windowY);
+        PointerEvent[] events = buttons switch
+        {
+            Press => [new PointerEvent(true, at)],
+            Release => [new PointerEvent(false, at)],
+            _ => [],
+        };
+        pointer.Update(engine.Screen, at, buttons is Press or Hold, events, wheel);
+    }
 
     [Fact]
     public void A_press_and_release_on_one_button_taps_it_once_and_traces_the_tap()
@@ -73,6 +96,18 @@ public sealed class PhonePointerTests : IDisposable
         Assert.Equal(1, topPresses);
         Assert.Null(pointer.Pressed);
         Assert.Contains(engine.Trace.Recent(), e => e.Kind == "device" && e.Text == "tap Root/Top");
+    }
+
+    [Fact]
+    public void Ten_clicks_whose_press_and_release_each_arrive_within_one_frame_tap_ten_times()
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            QuickClick.At(pointer, engine.Screen, new Vector2(100, 50));
+            engine.Step();
+        }
+
+        Assert.Equal(10, topPresses);
     }
 
     [Fact]

@@ -31,16 +31,18 @@ public class ScenarioPlayerTests
     }
 
     [Fact]
-    public void Back_and_focus_reach_the_app_on_the_next_frame()
+    public void Back_reaches_the_app_on_the_next_frame_and_leaving_the_app_puts_another_app_in_front_until_coming_back()
     {
         using var app = new AppHarness();
         Play(app, "back");
         Assert.True(app.Engine.Keys.BackDown);
         Play(app, "focus lost");
         Assert.False(app.Engine.Input.HasFocus);
+        Assert.Equal("Another app", app.Engine.Overlays.Blocking);
         Play(app, "focus gained");
         Assert.True(app.Engine.Input.HasFocus);
-        Assert.Equal(["back key", "focus lost", "focus gained"], app.Lines("device"));
+        Assert.Null(app.Engine.Overlays.Blocking);
+        Assert.Equal(["back key to the app", "focus lost", "focus gained"], app.Lines("device"));
     }
 
     [Fact]
@@ -127,11 +129,15 @@ public class ScenarioPlayerTests
 
     private static void Play(AppHarness app, string script) => new ScenarioPlayer(app.Session).Play(ScenarioParser.Parse(script));
 
-    /// <summary>A button on the ad manager's object, which outlives scenes: the start scene has no buttons of its own.</summary>
+    /// <summary>
+    /// A button on the ad manager's object, which outlives scenes (the start scene has no buttons of
+    /// its own), in a row of its own so that no two cover each other.
+    /// </summary>
     private static Button AppButton(AppHarness app, string id, string call, string? argument, List<string> pressed)
     {
         var host = app.Engine.Scenes.Survivors.Single(o => o.Id == "AdManager");
-        var button = ObjectFactory.Create(app.Engine, id, host).Add(new Button());
+        var row = host.Children.Count;
+        var button = ObjectFactory.Create(app.Engine, id, host, PixelRect.At(0, 700 - (row * 100), 450, 80)).Add(new Button());
         button.OnClick = [new ClickBinding(button, call, () => pressed.Add(id), argument)];
         return button;
     }

@@ -22,10 +22,22 @@ public class ScriptRecorderTests
     }
 
     [Theory]
+    [InlineData("clipboard \"Get it: https://example.org/details?id=x\"")]
+    [InlineData("window focus lost")]
+    public void A_device_line_a_script_cannot_say_becomes_no_line(string traced)
+    {
+        using var app = new AppHarness();
+        using var recorder = new ScriptRecorder(app.Engine, TextWriter.Null, []);
+
+        Assert.Null(recorder.Translate(traced));
+    }
+
+    [Theory]
     [InlineData("tap Canvas/SafeRoot/ContentPanel/Play", "press Play")]
     [InlineData("tap ConsentWindow/ConsentCard/No", "press NotRunRoblox")]
     [InlineData("tap ConsentWindow/ConsentCard/ConsentClose", "click ConsentClose")]
-    [InlineData("back key", "back")]
+    [InlineData("back key to the app", "back")]
+    [InlineData("back key to share sheet: cancel", "back")]
     [InlineData("focus lost", "focus lost")]
     [InlineData("answer share pick", "share pick")]
     [InlineData("NetworkOn=False", "set NetworkOn False")]

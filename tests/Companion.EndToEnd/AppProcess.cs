@@ -5,35 +5,64 @@ using System.Text;
 namespace Companion.EndToEnd;
 
 /// <summary>
-/// The real program in its own process and window on the test display, with its own data folder
-/// and trace file. Drives it with xdotool and takes screenshots of its window. Every wait is
-/// bounded; a failed wait names what it waited for, the trace's tail, the program's error output
-/// and the last screenshot.
+/// The real program in its own process and window, on an X server of its own, with its own data
+/// folder and trace file. Stepped (the default), the window runs on the virtual clock and moves
+/// only when the test steps it, so waits are counted in frames and end on the frame that shows what
+/// they wait for; in real time it runs as a person runs it. Drives it with xdotool and takes
+/// screenshots of its window. A failed wait names what it waited for, the trace's tail, the
+/// program's error output and the last screenshot.
 /// </summary>
 public sealed class AppProcess : IDisposable
 {
-    private const double WindowSeconds = 20;
+    public const int FramesPerSecond = 60;
 
+    /// <summary>Frames after an input event before the window has surely read it: the event reaches the library's state at the end of one frame and the app in the next.</summary>
+    private const int InputFrames = 2;
+
+    private static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan ExitLimit = TimeSpan.FromSeconds(10);
+
+    private readonly XServer x;
     private readonly Process process;
+    private readonly bool stepped;
     private readonly StringBuilder errors = new();
+    private readonly TraceReader trace;
     private readonly string windowId;
 
+    /// <summary>Starts the program stepped: nothing moves until <see cref="Step"/> or a wait steps it.</summary>
     public AppProcess(string dataFolder, string traceFile, params string[] settings)
+        : this(stepped: true, dataFolder, traceFile, settings)
     {
+    }
+
+    private AppProcess(bool stepped, string dataFolder, string traceFile, string[] settings)
+    {
+        this.stepped = stepped;
         TraceFile = traceFile;
+        trace = new TraceReader(traceFile);
+        x = XServer.Start();
         var info = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "companion"))
         {
+            RedirectStandardInput = stepped,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        foreach (var a in new[] { "--trace", traceFile, $"--DataFolder={dataFolder}", "--RandomSeed=1" }.Concat(settings))
+        var args = new[] { "--trace", traceFile, $"--DataFolder={dataFolder}", "--RandomSeed=1" };
+        foreach (var a in (stepped ? ["--stepped", .. args] : args).Concat(settings))
         {
             info.ArgumentList.Add(a);
         }
-        info.Environment["DISPLAY"] = XDisplay.Name;
-        process = Process.Start(info)!;
-        process.OutputDataReceived += (_, _) => { };
+        info.Environment["DISPLAY"] = x.Display;
+        try
+        {
+            process = Process.Start(info)!;
+        }
+        catch
+        {
+            x.Dispose();
+            throw;
+        }
         process.ErrorDataReceived += (_, e) =>
         {
             lock (errors)
@@ -41,42 +70,103 @@ public sealed class AppProcess : IDisposable
                 errors.AppendLine(e.Data);
             }
         };
-        process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        windowId = FindWindow();
-        ParkPointer();
-        WaitForFirstFrame();
+        if (!stepped)
+        {
+            process.OutputDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+        }
+        try
+        {
+            windowId = FindWindow();
+            ParkPointer();
+            WaitForFirstFrame();
+        }
+        catch
+        {
+            // A start that fails leaves neither the program nor its X server behind.
+            Dispose();
+            throw;
+        }
     }
+
+    /// <summary>Starts the program in real time, as a person runs it (only trace and exit waits: there is no frame to count).</summary>
+    public static AppProcess RealTime(string dataFolder, string traceFile, params string[] settings) =>
+        new(stepped: false, dataFolder, traceFile, settings);
 
     public string TraceFile { get; }
 
-    public bool HasExited => process.HasExited;
+    /// <summary>The display the program's window is on, for tools a test runs itself.</summary>
+    public string Display => x.Display;
 
-    public int ExitCode => process.ExitCode;
+    /// <summary>Frames run so far (stepped).</summary>
+    public long Frames { get; private set; }
 
     /// <summary>The path of the last screenshot taken, for failure messages.</summary>
     public string? LastScreenshot { get; private set; }
 
     /// <summary>Whole trace lines written so far (a line still being written is left out).</summary>
-    public IReadOnlyList<string> TraceLines()
-    {
-        if (!File.Exists(TraceFile))
-        {
-            return [];
-        }
-        using var stream = new FileStream(TraceFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        var text = new StreamReader(stream).ReadToEnd();
-        var end = text.LastIndexOf('\n');
-        return end < 0 ? [] : text[..end].Split('\n');
-    }
+    public IReadOnlyList<string> TraceLines() => trace.Lines();
 
     /// <summary>How many trace lines there are now: waits given it as <c>after</c> look only at later lines.</summary>
     public int Mark() => TraceLines().Count;
 
-    /// <summary>Waits, in real time, for a trace line after line <paramref name="after"/> whose text (after time and kind) satisfies <paramref name="match"/>.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames, each drawn and presented, and returns once they are.</summary>
+    public void Step(int frames = 1)
+    {
+        if (!TryStep(frames))
+        {
+            throw new InvalidOperationException(Failure($"no answer to \"frames {frames}\"{Exited()}"));
+        }
+    }
+
+    /// <summary>Like <see cref="Step"/>; false when the program has ended instead of answering.</summary>
+    private bool TryStep(int frames)
+    {
+        if (!stepped)
+        {
+            throw new InvalidOperationException("a program in real time cannot be stepped");
+        }
+        try
+        {
+            process.StandardInput.WriteLine($"frames {frames.ToString(CultureInfo.InvariantCulture)}");
+            process.StandardInput.Flush();
+        }
+        catch (IOException)
+        {
+            // The program has ended and closed its input.
+            return false;
+        }
+        var limit = Stopwatch.StartNew();
+        // Anything else the program prints on standard output is passed over.
+        while (true)
+        {
+            var answer = process.StandardOutput.ReadLineAsync();
+            if (!answer.Wait(TimeSpan.FromTicks(Math.Max(0, (AnswerLimit - limit.Elapsed).Ticks))))
+            {
+                throw new InvalidOperationException(Failure($"no answer to \"frames {frames}\" within {AnswerLimit.TotalSeconds} s{Exited()}"));
+            }
+            if (answer.Result is null)
+            {
+                return false;
+            }
+            if (answer.Result.Split(' ') is ["stepped", var count])
+            {
+                Frames = long.Parse(count, CultureInfo.InvariantCulture);
+                return true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Waits for a trace line after line <paramref name="after"/> whose text (after time and kind)
+    /// satisfies <paramref name="match"/>: stepped, frame by frame for at most <paramref name="seconds"/>
+    /// of the program's time; in real time, for that many seconds.
+    /// </summary>
     public string WaitForTrace(string kind, Func<string, bool> match, double seconds = 10, int after = 0, string? what = null)
     {
-        var watch = Stopwatch.StartNew();
+        var limit = Stopwatch.StartNew();
+        var first = Frames;
         while (true)
         {
             var lines = TraceLines();
@@ -88,84 +178,142 @@ public sealed class AppProcess : IDisposable
                     return lines[i];
                 }
             }
-            if (process.HasExited || watch.Elapsed.TotalSeconds > seconds)
+            var over = stepped ? Frames - first >= seconds * FramesPerSecond : limit.Elapsed.TotalSeconds > seconds;
+            if (process.HasExited || over)
             {
-                throw new TimeoutException(Failure($"no \"{kind}\" trace line {what ?? "as expected"} after line {after} within {seconds} s{(process.HasExited ? $" (the program exited with {process.ExitCode})" : "")}"));
+                throw new TimeoutException(Failure($"no \"{kind}\" trace line {what ?? "as expected"} after line {after} within {seconds} s{Exited()}"));
             }
-            Thread.Sleep(40);
+            if (stepped)
+            {
+                Step();
+            }
+            else
+            {
+                // Real time has no frame to wait for: look again shortly.
+                Thread.Sleep(20);
+            }
         }
     }
 
     public string WaitForScene(string name, double seconds = 10, int after = 0) =>
         WaitForTrace("scene", t => t == name, seconds, after, $"for scene {name}");
 
+    /// <summary>
+    /// Waits for the program to end by itself (a watched script with --exit, an app that quits);
+    /// returns its exit code. Stepped, it steps until then, for at most <paramref name="seconds"/> of
+    /// the program's time.
+    /// </summary>
+    public int WaitForExit(double seconds)
+    {
+        var first = Frames;
+        while (stepped && TryStep(FramesPerSecond / 4))
+        {
+            if (Frames - first >= seconds * FramesPerSecond)
+            {
+                throw new TimeoutException(Failure($"the program did not end within {seconds} s of its time"));
+            }
+        }
+        // Stepped, it has closed its output and is ending; the bound is only for a stuck program.
+        if (!process.WaitForExit(stepped ? ExitLimit : TimeSpan.FromSeconds(seconds)))
+        {
+            throw new TimeoutException(Failure($"the program did not end within {seconds} s"));
+        }
+        return process.ExitCode;
+    }
+
+    /// <summary>What the program wrote to standard error so far.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (errors)
+            {
+                return errors.ToString();
+            }
+        }
+    }
+
     /// <summary>A failure message: what went wrong, the trace's tail, the program's errors and the last screenshot.</summary>
     public string Failure(string message)
     {
-        string err;
-        lock (errors)
-        {
-            err = errors.ToString().Trim();
-        }
+        var err = Errors.Trim();
         return $"{message}\nlast screenshot: {LastScreenshot ?? "none"}\nprogram errors: {(err.Length == 0 ? "none" : err)}\ntrace tail:\n{string.Join('\n', TraceLines().TakeLast(25))}";
     }
 
     /// <summary>
     /// Clicks at a point of the phone screen, in pixels from its top-left corner, then moves the
-    /// pointer off the window so that no button shows as hovered in later screenshots.
+    /// pointer off the window so that no button shows as hovered in later screenshots. Each move and
+    /// button change gets its own frames, as a person's slowest click would.
     /// </summary>
     public void Click(ScreenPoint p)
     {
-        MoveTo(p.X, p.Y);
-        Thread.Sleep(60);
-        // Down and up in separate frames: the window reads the button's state once a frame.
-        Tools.Run("xdotool", "mousedown", "--window", windowId, "1");
-        Thread.Sleep(60);
-        Tools.Run("xdotool", "mouseup", "--window", windowId, "1");
-        Thread.Sleep(60);
+        Xdo("mousemove", "--window", windowId, p.X.ToString(CultureInfo.InvariantCulture), p.Y.ToString(CultureInfo.InvariantCulture));
+        Step(InputFrames);
+        Xdo("mousedown", "--window", windowId, "1");
+        Step(InputFrames);
+        Xdo("mouseup", "--window", windowId, "1");
+        Step(InputFrames);
         ParkPointer();
+        Step(InputFrames);
     }
 
-    /// <summary>The pointer to the screen's corner, off the window (which is centred on a larger screen): nothing shows as hovered.</summary>
-    private static void ParkPointer() => Tools.Run("xdotool", "mousemove", "0", "0");
-
-    private void MoveTo(int x, int y) =>
-        Tools.Run("xdotool", "mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+    /// <summary>
+    /// A quick click, as a touchpad's tap sends it: the press and release go out in one xdotool call
+    /// with no pause, so they reach the window between two of its frames.
+    /// </summary>
+    public void QuickClick(ScreenPoint p)
+    {
+        Xdo("mousemove", "--window", windowId, p.X.ToString(CultureInfo.InvariantCulture), p.Y.ToString(CultureInfo.InvariantCulture));
+        Step(InputFrames);
+        Xdo("mousedown", "--window", windowId, "1", "mouseup", "--window", windowId, "1");
+        Step(InputFrames);
+        ParkPointer();
+        Step(InputFrames);
+    }
 
     /// <summary>Presses and releases a key (an X key name such as Escape) in the window.</summary>
-    public void Key(string key) => Tools.Run("xdotool", "key", "--window", windowId, key);
+    public void Key(string key)
+    {
+        Xdo("key", "--window", windowId, key);
+        Step(InputFrames);
+    }
 
-    /// <summary>A screenshot of the window, kept under the artifacts folder; returns its path.</summary>
+    /// <summary>Runs an X tool (xdotool, import, ...) on the program's display; returns its output.</summary>
+    public string OnDisplay(string tool, params string[] args) => Tools.RunOn(x.Display, tool, args);
+
+    /// <summary>A screenshot of the window, kept under the artifacts folder; returns its path. Stepped, a frame or two run first: a scene loaded at the end of a frame starts and draws in the next.</summary>
     public string Screenshot(string name)
     {
-        // Let a finished frame reach the screen.
-        Thread.Sleep(200);
+        if (stepped)
+        {
+            Step(InputFrames);
+        }
         var path = Path.Combine(Artifacts.Screenshots, name + ".png");
-        Tools.Run("import", "-window", windowId, path);
+        OnDisplay("import", "-window", windowId, path);
         LastScreenshot = path;
         return path;
     }
 
-    /// <summary>Takes screenshots until the pixel at <paramref name="p"/> is near <paramref name="color"/> or <paramref name="seconds"/> pass (for countdowns that end on screen).</summary>
+    /// <summary>Steps a quarter second at a time until the pixel at <paramref name="p"/> is near <paramref name="color"/>, for at most <paramref name="seconds"/> (for countdowns that end on screen).</summary>
     public void WaitForPixel(ScreenPoint p, Runtime.UI.Color color, double seconds, string what)
     {
-        var probe = Path.Combine(Path.GetTempPath(), $"companion-e2e-{Environment.ProcessId}-probe.png");
-        var watch = Stopwatch.StartNew();
+        var probe = Probe("pixel");
+        var first = Frames;
         try
         {
             while (true)
             {
-                Tools.Run("import", "-window", windowId, probe);
+                OnDisplay("import", "-window", windowId, probe);
                 var pixel = Pixels.At(probe, p.X, p.Y);
                 if (Pixels.Near(pixel, color))
                 {
                     return;
                 }
-                if (process.HasExited || watch.Elapsed.TotalSeconds > seconds)
+                if (process.HasExited || Frames - first >= seconds * FramesPerSecond)
                 {
-                    throw new TimeoutException(Failure($"{what}: the pixel at {p} is {pixel}, not {Pixels.Describe(color)}, after {seconds} s"));
+                    throw new TimeoutException(Failure($"{what}: the pixel at {p} is {pixel}, not {Pixels.Describe(color)}, after {seconds} s{Exited()}"));
                 }
-                Thread.Sleep(100);
+                Step(FramesPerSecond / 4);
             }
         }
         finally
@@ -174,25 +322,37 @@ public sealed class AppProcess : IDisposable
         }
     }
 
-    /// <summary>Waits until the window shows something other than black: the first frame has been presented.</summary>
+    /// <summary>The pointer to the screen's corner, off the window (which is centred on a larger screen): nothing shows as hovered.</summary>
+    private void ParkPointer() => Xdo("mousemove", "0", "0");
+
+    private void Xdo(params string[] args) => OnDisplay("xdotool", args);
+
+    private string Probe(string what) => Path.Combine(Path.GetTempPath(), $"companion-e2e-{Environment.ProcessId}-{process.Id}-{what}.png");
+
+    private string Exited() => process.HasExited ? $" (the program exited with {process.ExitCode})" : "";
+
+    /// <summary>Until the window shows something other than black: the first frame has been presented (stepped, frame by frame).</summary>
     private void WaitForFirstFrame()
     {
-        var probe = Path.Combine(Path.GetTempPath(), $"companion-e2e-{Environment.ProcessId}-first.png");
-        var watch = Stopwatch.StartNew();
+        var probe = Probe("first");
+        var limit = Stopwatch.StartNew();
         try
         {
             while (true)
             {
-                Tools.Run("import", "-window", windowId, probe);
-                if (Tools.Run("convert", probe, "-format", "%[max]", "info:").Trim() is not ("0" or "0.0"))
+                if (stepped)
+                {
+                    Step();
+                }
+                OnDisplay("import", "-window", windowId, probe);
+                if (!Pixels.AllBlack(probe))
                 {
                     return;
                 }
-                if (process.HasExited || watch.Elapsed.TotalSeconds > WindowSeconds)
+                if (process.HasExited || (stepped ? Frames >= FramesPerSecond : limit.Elapsed > AnswerLimit))
                 {
-                    throw new TimeoutException(Failure($"the window stayed black for {WindowSeconds} s"));
+                    throw new TimeoutException(Failure($"the window stayed black{Exited()}"));
                 }
-                Thread.Sleep(50);
             }
         }
         finally
@@ -201,32 +361,35 @@ public sealed class AppProcess : IDisposable
         }
     }
 
+    /// <summary>The program's window, once it is mapped (xdotool waits for it).</summary>
     private string FindWindow()
     {
-        var pid = process.Id.ToString(CultureInfo.InvariantCulture);
-        var watch = Stopwatch.StartNew();
-        while (true)
-        {
-            var found = Tools.TryRun("xdotool", "search", "--onlyvisible", "--pid", pid);
-            if (found?.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [var id, ..])
-            {
-                return id;
-            }
-            if (process.HasExited || watch.Elapsed.TotalSeconds > WindowSeconds)
-            {
-                throw new TimeoutException(Failure($"the program's window did not appear within {WindowSeconds} s{(process.HasExited ? $" (it exited with {process.ExitCode})" : "")}"));
-            }
-            Thread.Sleep(50);
-        }
+        var found = Tools.TryRunOn(x.Display, "xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
+        return found?.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [var id, ..]
+            ? id
+            : throw new TimeoutException(Failure($"the program's window did not appear{Exited()}"));
     }
 
     public void Dispose()
     {
-        if (!process.HasExited)
+        if (stepped && !process.HasExited)
+        {
+            try
+            {
+                // The end of its input ends a stepped program.
+                process.StandardInput.Close();
+            }
+            catch (IOException)
+            {
+                // It has ended already: a step it did not read is still buffered.
+            }
+        }
+        if (!process.WaitForExit(stepped ? ExitLimit : TimeSpan.Zero))
         {
             process.Kill(entireProcessTree: true);
-            process.WaitForExit(5000);
+            process.WaitForExit(ExitLimit);
         }
         process.Dispose();
+        x.Dispose();
     }
 }

@@ -17,14 +17,17 @@ public readonly record struct ScreenPoint(int X, int Y)
 /// </summary>
 public sealed class Layout : IDisposable
 {
+    /// <summary>The app keeps some state per process: one in-process app at a time, while window tests run side by side.</summary>
+    private static readonly SemaphoreSlim OneAtATime = new(1, 1);
+
     private readonly AppHarness app;
+    private bool disposed;
 
     private Layout(AppHarness app) => this.app = app;
 
     /// <summary>The scene after its first frame, with the objects named in <paramref name="show"/> made active (dialogs the scene opens later).</summary>
-    public static Layout OfScene(string scene, params string[] show)
+    public static Layout OfScene(string scene, params string[] show) => Make(() => new AppHarness(start: false), app =>
     {
-        var app = new AppHarness(start: false);
         app.Engine.Start(scene);
         foreach (var id in show)
         {
@@ -32,15 +35,27 @@ public sealed class Layout : IDisposable
             o.SetActive(true);
         }
         app.Frames(1);
-        return new Layout(app);
-    }
+    });
 
     /// <summary>The app started headless with <paramref name="settings"/> and driven by <paramref name="reach"/>, e.g. until a device screen is up.</summary>
-    public static Layout OfApp(IDictionary<string, string?> settings, Action<AppHarness> reach)
+    public static Layout OfApp(IDictionary<string, string?> settings, Action<AppHarness> reach) => Make(() => new AppHarness(settings), reach);
+
+    private static Layout Make(Func<AppHarness> create, Action<AppHarness> reach)
     {
-        var app = new AppHarness(settings);
-        reach(app);
-        return new Layout(app);
+        OneAtATime.Wait();
+        AppHarness? app = null;
+        try
+        {
+            app = create();
+            reach(app);
+            return new Layout(app);
+        }
+        catch
+        {
+            app?.Dispose();
+            OneAtATime.Release();
+            throw;
+        }
     }
 
     /// <summary>The notification permission dialog of a first start.</summary>
@@ -146,5 +161,13 @@ public sealed class Layout : IDisposable
     private ScreenPoint Centre(Box b) =>
         new((int)((b.Left + b.Right) / 2), (int)(app.Engine.Screen.Height - ((b.Bottom + b.Top) / 2)));
 
-    public void Dispose() => app.Dispose();
+    public void Dispose()
+    {
+        if (!disposed)
+        {
+            disposed = true;
+            app.Dispose();
+            OneAtATime.Release();
+        }
+    }
 }

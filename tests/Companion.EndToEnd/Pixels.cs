@@ -1,6 +1,7 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
 using Companion.Runtime.UI;
+using Raylib_cs;
+using Color = Companion.Runtime.UI.Color;
+using Image = Raylib_cs.Image;
 
 namespace Companion.EndToEnd;
 
@@ -10,25 +11,57 @@ public readonly record struct Rgb(int R, int G, int B)
     public override string ToString() => $"rgb({R}, {G}, {B})";
 }
 
-/// <summary>Reads pixels of a screenshot with ImageMagick and compares them with the app's colours.</summary>
-public static partial class Pixels
+/// <summary>Reads pixels of a screenshot (in process, with the window library's image loader) and compares them with the app's colours.</summary>
+public static class Pixels
 {
+    static Pixels() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
     public static Rgb At(string png, ScreenPoint p) => At(png, p.X, p.Y);
 
-    public static Rgb At(string png, int x, int y)
+    public static Rgb At(string png, int x, int y) => Read(png, image =>
     {
-        var text = Tools.Run("convert", png, "-format", $"%[pixel:p{{{x},{y}}}]", "info:");
-        if (RgbText().Match(text) is { Success: true } m)
+        if (x < 0 || y < 0 || x >= image.Width || y >= image.Height)
         {
-            return new Rgb(Parse(m.Groups[1].Value), Parse(m.Groups[2].Value), Parse(m.Groups[3].Value));
+            throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside {png} ({image.Width}x{image.Height})");
         }
-        // A screenshot with no colour in it is written as grey levels.
-        if (GrayText().Match(text) is { Success: true } g)
+        var c = Raylib.GetImageColor(image, x, y);
+        return new Rgb(c.R, c.G, c.B);
+    });
+
+    /// <summary>The picture's width and height.</summary>
+    public static (int Width, int Height) Size(string png) => Read(png, image => (image.Width, image.Height));
+
+    /// <summary>True when every pixel is black (nothing has been presented yet).</summary>
+    public static bool AllBlack(string png) => Read(png, image =>
+    {
+        for (var y = 0; y < image.Height; y++)
         {
-            var v = Parse(g.Groups[1].Value);
-            return new Rgb(v, v, v);
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (Raylib.GetImageColor(image, x, y) is { R: > 0 } or { G: > 0 } or { B: > 0 })
+                {
+                    return false;
+                }
+            }
         }
-        throw new FormatException($"unexpected pixel text \"{text}\"");
+        return true;
+    });
+
+    private static T Read<T>(string png, Func<Image, T> read)
+    {
+        var image = Raylib.LoadImage(png);
+        if (image.Width == 0)
+        {
+            throw new InvalidDataException($"{png} could not be read as a picture");
+        }
+        try
+        {
+            return read(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>True when the pixel is within <paramref name="tolerance"/> of <paramref name="color"/> on each channel (0..255).</summary>
@@ -46,14 +79,4 @@ public static partial class Pixels
 
     public static string Describe(Color c) =>
         $"rgb({Math.Round(c.R * 255)}, {Math.Round(c.G * 255)}, {Math.Round(c.B * 255)})";
-
-    private static int Parse(string s) => s.Contains('%', StringComparison.Ordinal)
-        ? (int)Math.Round(double.Parse(s.TrimEnd('%'), CultureInfo.InvariantCulture) * 2.55)
-        : int.Parse(s, CultureInfo.InvariantCulture);
-
-    [GeneratedRegex(@"\(([\d.%]+),([\d.%]+),([\d.%]+)")]
-    private static partial Regex RgbText();
-
-    [GeneratedRegex(@"gray\(([\d.%]+)\)")]
-    private static partial Regex GrayText();
 }

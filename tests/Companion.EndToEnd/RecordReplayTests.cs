@@ -23,13 +23,15 @@ public class RecordReplayTests
             submit = dialog.CentreOf("SubmitRateFunction");
         }
         using var data = new TempFolder();
-        using var web = new LoopbackServer(path => path.StartsWith("/today", StringComparison.Ordinal) ? Reply.Text(WalkServers.Today) : Reply.Text("ok"));
+        using var servers = new WalkServers();
+        servers.ReleaseTime();
         var recording = data.File("recorded.txt");
         var windowData = data.File("window-data");
         Directory.CreateDirectory(windowData);
-        string[] start = ["--NotificationPermission=Allowed", "--InterstitialFill=Never", "--RewardedFill=Never", $"--TimeServiceUrl={web.Url("/today")}", $"--ProbeUrl={web.Url("/")}"];
+        string[] start = ["--NotificationPermission=Allowed", "--InterstitialFill=Never", "--RewardedFill=Never", .. servers.Settings];
 
         IReadOnlyList<string> windowTrace;
+        // Stepped, each click's move, press and release land between frames of their own: the window sees every click.
         using (var app = new AppProcess(windowData, data.File("window-trace.txt"), [.. start, "--record", recording]))
         {
             // Consent, three pages on (page 4), back (page 3), on to the last page and the final screen.
@@ -87,25 +89,12 @@ public class RecordReplayTests
         }
     }
 
-    /// <summary>
-    /// Clicks until the window takes the tap, as a person clicks again: a press and release that
-    /// fall within one long frame (one that loads a page's picture) are not seen as a click.
-    /// </summary>
+    /// <summary>Clicks at <paramref name="p"/> and waits for the tap it gives.</summary>
     private static void Tap(AppProcess app, ScreenPoint p)
     {
-        for (var attempt = 1; ; attempt++)
-        {
-            var mark = app.Mark();
-            app.Click(p);
-            try
-            {
-                app.WaitForTrace("device", t => t.StartsWith("tap ", StringComparison.Ordinal), 2, mark, $"for the tap at {p}");
-                return;
-            }
-            catch (TimeoutException) when (attempt < 3)
-            {
-            }
-        }
+        var mark = app.Mark();
+        app.Click(p);
+        app.WaitForTrace("device", t => t.StartsWith("tap ", StringComparison.Ordinal), 2, mark, $"for the tap at {p}");
     }
 
     /// <summary>The events of one kind without their times, up to the store's page (the window runs on after it until it is closed).</summary>

@@ -10,7 +10,8 @@ public class ScriptWatchTests
     {
         var at = WalkScreens.Get;
         using var data = new TempFolder();
-        using var web = new LoopbackServer(path => path.StartsWith("/today", StringComparison.Ordinal) ? Reply.Text(WalkServers.Today) : Reply.Text("ok"));
+        using var servers = new WalkServers();
+        servers.ReleaseTime();
         var script = data.File("first-run-with-shots.txt");
         File.WriteAllLines(script, File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "examples", "first-run.txt"))
             .SelectMany(l => l switch
@@ -26,13 +27,11 @@ public class ScriptWatchTests
             Directory.Delete(shots, recursive: true);
         }
 
-        var run = ProgramRun.Start(
-            new Dictionary<string, string> { ["DISPLAY"] = XDisplay.Name! },
-            "--script", script, "--speed", "8", "--exit", "--shots", shots, $"--DataFolder={data.Path}", "--NotificationPermission=Ask",
-            $"--TimeServiceUrl={web.Url("/today")}", $"--ProbeUrl={web.Url("/")}");
+        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Ask", "--script", script, "--speed", "8", "--exit", "--shots", shots]);
+        var code = app.WaitForExit(120);
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
-        Assert.Contains(run.OutputLines, l => l.Contains(" intent start action=android.intent.action.VIEW", StringComparison.Ordinal));
+        Assert.True(code == 0, app.Failure($"exit code {code}"));
+        Assert.Contains(app.TraceLines(), l => l.Contains(" intent start action=android.intent.action.VIEW", StringComparison.Ordinal));
         var darker = WalkScreens.Darker(WalkScreens.StoredColor(data.Path));
         Check(Path.Combine(shots, "watch-consent.png"), at.Screen, at.ConsentBackground, darker, "the consent screen's themed background");
         Check(Path.Combine(shots, "watch-final.png"), at.Screen, at.FinalBackground, darker, "the final screen's themed background");
@@ -46,17 +45,18 @@ public class ScriptWatchTests
         using var data = new TempFolder();
         var script = data.File("wrong.txt");
         File.WriteAllText(script, "wait 0.5\nexpect scene Final\n");
+        var refused = LoopbackServer.RefusedUrl();
 
-        var run = ProgramRun.Start(new Dictionary<string, string> { ["DISPLAY"] = XDisplay.Name! }, "--script", script, "--speed", "4", "--exit", "--fresh");
+        using var app = new AppProcess(data.Path, data.File("trace.txt"), "--script", script, "--speed", "4", "--exit", $"--TimeServiceUrl={refused}", $"--ProbeUrl={refused}");
 
-        Assert.Equal(1, run.ExitCode);
-        Assert.Equal($"companion: {script}, line 2: expect scene Final: wanted scene Final, found scene Start", run.Error.Trim());
+        Assert.Equal(1, app.WaitForExit(10));
+        Assert.Equal($"companion: {script}, line 2: expect scene Final: wanted scene Final, found scene Start", app.Errors.Trim());
     }
 
     private static void Check(string png, (int Width, int Height) screen, ScreenPoint p, Runtime.UI.Color color, string what)
     {
         Assert.True(File.Exists(png), $"no shot {png}");
-        Assert.Equal($"{screen.Width}x{screen.Height}", Tools.Run("identify", "-format", "%wx%h", png).Trim());
+        Assert.Equal(screen, Pixels.Size(png));
         var pixel = Pixels.At(png, p);
         Assert.True(Pixels.Near(pixel, color), $"{what}: {png} at {p} is {pixel}, expected {Pixels.Describe(color)}");
     }

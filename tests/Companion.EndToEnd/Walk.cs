@@ -12,8 +12,11 @@ namespace Companion.EndToEnd;
 /// </summary>
 public sealed class Walk(AppProcess app, string run)
 {
-    /// <summary>Seconds, on the frame-loop clock, before an ad's close button unlocks; a little more than the ad's own three.</summary>
+    /// <summary>Seconds, on the frame-loop clock, before an ad's close button unlocks; a little more than the ad's own countdown.</summary>
     private const double UnlockSeconds = 6;
+
+    /// <summary>The ad's own countdown: its close button cannot unlock sooner.</summary>
+    private const double CountdownSeconds = 3;
 
     private int shots;
 
@@ -25,8 +28,8 @@ public sealed class Walk(AppProcess app, string run)
         shots++;
         var path = app.Screenshot($"{run}-{shots.ToString("00", CultureInfo.InvariantCulture)}-{name}");
         var (w, h) = WalkScreens.Get.Screen;
-        var size = Tools.Run("identify", "-format", "%wx%h", path).Trim();
-        Assert.True(size == $"{w}x{h}", app.Failure($"{path} is {size}, not the phone screen's {w}x{h}"));
+        var size = Pixels.Size(path);
+        Assert.True(size == (w, h), app.Failure($"{path} is {size.Width}x{size.Height}, not the phone screen's {w}x{h}"));
         return path;
     }
 
@@ -58,7 +61,9 @@ public sealed class Walk(AppProcess app, string run)
             Pixel(at.AdBackgroundPoint, WalkScreens.AdBackground, "the ad's background");
             Pixel(at.AdCloseEdge, Pixels.Over(ButtonLook.Apply(DeviceUi.Muted, ButtonState.Disabled), WalkScreens.AdBackground), "the ad's close button, locked");
         }
-        app.WaitForPixel(at.AdCloseEdge, DeviceUi.Accent, UnlockSeconds, $"the {kind} ad's close button unlocking");
+        // The close button cannot unlock before its countdown ends: step through it, then look.
+        app.Step((int)(CountdownSeconds * AppProcess.FramesPerSecond));
+        app.WaitForPixel(at.AdCloseEdge, DeviceUi.Accent, UnlockSeconds - CountdownSeconds, $"the {kind} ad's close button unlocking");
         beforeClose?.Invoke();
         var mark = app.Mark();
         Click(at.AdClose);

@@ -4,13 +4,13 @@ using Companion.Testing;
 
 namespace Companion.EndToEnd;
 
-/// <summary>The program in its window, walked as a person walks it, from a first start to the game client and on a second start.</summary>
+/// <summary>The program in its window, walked as a person walks it, from a first start to the game client.</summary>
 public class WalkTests
 {
-    private const string Guide = "RobloxGuide0";
+    internal const string Guide = "RobloxGuide0";
     private const int GuidePages = 12;
 
-    private static IReadOnlyList<Color> LoadingColors => [.. WalkScreens.LoadingColors.Select(Loading.HexToColor)];
+    internal static IReadOnlyList<Color> LoadingColors => [.. WalkScreens.LoadingColors.Select(Loading.HexToColor)];
 
     [WindowFact]
     public void A_first_run_goes_from_the_loading_screen_through_consent_the_guide_and_an_ad_to_the_game_client()
@@ -77,7 +77,7 @@ public class WalkTests
         Turn(() => walk.Click(at.Next), "guide-page-3");
         Turn(() => walk.Click(at.Previous), "guide-page-2-by-previous");
         Turn(() => app.Key("Escape"), "guide-page-1-by-back-key");
-        walk.Check(app.TraceLines().Any(l => l.EndsWith(" device back key", StringComparison.Ordinal)), "Escape reaches the app as the back key");
+        walk.Check(app.TraceLines().Any(l => l.EndsWith(" device back key to the app", StringComparison.Ordinal)), "Escape reaches the app as the back key");
         for (var page = 2; page <= GuidePages; page++)
         {
             Turn(() => walk.Click(at.Next), page == GuidePages ? "guide-last-page" : "");
@@ -111,52 +111,7 @@ public class WalkTests
         walk.Check(Scenes(app).SequenceEqual(["Start", "GdprUpdated", .. Enumerable.Repeat(Guide, 1 + 4 + 11), "Final"]), "the scenes of the walk, in order");
     }
 
-    [WindowFact]
-    public void A_second_start_goes_from_the_loading_screen_straight_to_the_guide_in_the_stored_theme()
-    {
-        var at = WalkScreens.Get;
-        using var data = new TempFolder();
-        FirstStartHeadless(data.Path);
-        var color = WalkScreens.StoredColor(data.Path);
-        using var servers = new WalkServers();
-        using var app = new AppProcess(data.Path, data.File("trace.txt"), servers.Settings);
-        var walk = new Walk(app, "second-start");
-
-        app.WaitForScene("Start");
-        walk.Shot("loading");
-        walk.PixelOneOf(at.LoadingBackground, LoadingColors, "the loading screen's background, with no dialog over it");
-
-        servers.ReleaseTime();
-        app.WaitForScene(Guide);
-        walk.CloseAd("interstitial", 0, "interstitial-at-start");
-        walk.Shot("guide-page-1");
-        walk.Pixel(at.GuideBackground, WalkScreens.Darker(color), "the guide in the stored theme");
-
-        var lines = app.TraceLines();
-        walk.Check(Scenes(app).SequenceEqual(["Start", Guide]), "no consent screen on a second start");
-        walk.Check(!lines.Any(l => l.Contains(" prefs color=", StringComparison.Ordinal) || l.Contains(" prefs GDPRKEYBEN", StringComparison.Ordinal)), "a second start keeps the stored theme and consent");
-    }
-
-    /// <summary>A first start played headless: the permission allowed, consent accepted; leaves the data folder as a person's first run does.</summary>
-    private static void FirstStartHeadless(string dataFolder)
-    {
-        var script = Path.Combine(dataFolder, "..", Path.GetFileName(dataFolder) + "-first-start.txt");
-        File.WriteAllText(script, "wait 0.5\nprompt allow\nwait 14\npress Gdprok\nwait 1\n");
-        try
-        {
-            var refused = LoopbackServer.RefusedUrl();
-            var output = Tools.Run(
-                Path.Combine(AppContext.BaseDirectory, "companion"),
-                "--headless", "--script", script, $"--DataFolder={dataFolder}", "--RandomSeed=2", "--NotificationPermission=Ask", $"--TimeServiceUrl={refused}", $"--ProbeUrl={refused}");
-            Assert.Contains("prefs GDPRKEYBEN=1", output, StringComparison.Ordinal);
-        }
-        finally
-        {
-            File.Delete(script);
-        }
-    }
-
     /// <summary>The scenes loaded so far, in order.</summary>
-    private static List<string> Scenes(AppProcess app) =>
+    internal static List<string> Scenes(AppProcess app) =>
         [.. app.TraceLines().Select(l => l.Split(' ', 3)).Where(p => p.Length == 3 && p[1] == "scene").Select(p => p[2])];
 }

@@ -71,17 +71,22 @@ public class PreferencesFileFaultTests
         AssertOutcome(data.Path, content, SetAside, app.Engine.Trace.Recent().Where(e => e.Kind == Trace.Log).Select(e => e.Text), "50 MB");
     }
 
-    public static TheoryData<string, byte[]> DamagedForTheProgram => new()
+    /// <summary>The files by name only: the test builds the bytes, so a 50 MB row costs nothing to discover and runs as a row of its own.</summary>
+    public static TheoryData<string> DamagedForTheProgram => ["binary noise", "cut inside a text", "50 MB"];
+
+    private static byte[] DamagedFileForTheProgram(string name) => name switch
     {
-        { "binary noise", Noise(4096) },
-        { "cut inside a text", Utf8("{\"GDPRKEYBEN\": 1, \"color\": \"#f94") },
-        { "50 MB", LargeValidFile(50 * 1024 * 1024) },
+        "binary noise" => Noise(4096),
+        "cut inside a text" => Utf8("{\"GDPRKEYBEN\": 1, \"color\": \"#f94"),
+        "50 MB" => LargeValidFile(50 * 1024 * 1024),
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such damaged file"),
     };
 
     [Theory]
     [MemberData(nameof(DamagedForTheProgram))]
-    public void The_program_starts_on_a_damaged_file_and_its_trace_says_so_once(string name, byte[] content)
+    public void The_program_starts_on_a_damaged_file_and_its_trace_says_so_once(string name)
     {
+        var content = DamagedFileForTheProgram(name);
         using var data = new TempFolder();
         File.WriteAllBytes(data.File(Preferences.FileName), content);
         var tracePath = data.File("trace.txt");

@@ -25,7 +25,7 @@ public class SceneFuzzTests
         var folder = Path.Combine(AppContext.BaseDirectory, "scenes");
         var files = Directory.GetFiles(folder, "*" + SceneCatalog.Extension).Order(StringComparer.Ordinal).ToArray();
         Assert.NotEmpty(files);
-        var types = new ComponentTypes(CompanionApp.Assembly);
+        var types = CompanionApp.ComponentTypes();
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var random = new Random(1229);
         int rejected = 0, loaded = 0;

@@ -144,15 +144,15 @@ public class SoakTests(ITestOutputHelper output)
     }
 
     /// <summary>Managed memory after a full collection, and the work the frame loop still holds.</summary>
-    private readonly record struct Snapshot(long Memory, int Tasks, int DelayedCalls, int InFlight)
+    private readonly record struct Snapshot(long Memory, int Tasks, int Scheduled, int InFlight)
     {
         public static Snapshot Take(AppHarness app) =>
-            new(GC.GetTotalMemory(forceFullCollection: true), app.Engine.Tasks.Count, app.Engine.DelayedCalls.Count, app.Engine.Web.InFlightCount);
+            new(GC.GetTotalMemory(forceFullCollection: true), app.Engine.Tasks.Count, app.Engine.Scheduler.Count, app.Engine.Web.InFlightCount);
 
         public void AssertWithin(Snapshot baseline, string what)
         {
             Assert.True(Memory <= baseline.Memory * (1 + Tolerance), $"{what}: managed memory grew from {baseline.Memory} to {Memory} bytes");
-            Assert.Equal((baseline.Tasks, baseline.DelayedCalls, baseline.InFlight), (Tasks, DelayedCalls, InFlight));
+            Assert.Equal((baseline.Tasks, baseline.Scheduled, baseline.InFlight), (Tasks, Scheduled, InFlight));
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Companion.Runtime.Tests;
 public sealed class SceneDataTests : IDisposable
 {
     private readonly TempFolder assets = new();
-    private readonly ComponentTypes types = new(typeof(Probe).Assembly);
+    private readonly ComponentTypes types = TestComponents.Types();
 
     /// <summary>A scene "Bad" with a Canvas, a Plain object and a Target with a Probe; <paramref name="play"/> is the Play object inside Canvas.</summary>
     private static string SceneWith(string play) => $$"""
@@ -41,6 +41,9 @@ public sealed class SceneDataTests : IDisposable
         { """ "components": [ { "type": "Button", "OnClick": [ { "target": "@Target", "call": "Say" } ] } ] """, "Button.OnClick[0]: \"Say\" takes String, but the binding gives no argument" },
         { """ "components": [ { "type": "Image", "Picture": "../outside.png" } ] """, "Image.Picture: \"../outside.png\" must be a path inside assets/" },
         { """ "components": [ { "type": "Image", "Picture": "missing.png" } ] """, "Image.Picture: picture \"missing.png\" is not in assets/" },
+        { """ "components": [ { "type": "Holder", "Unset": [1] } ] """, "Holder.Unset starts as no list, so scene data has none to fill" },
+        { """ "components": [ { "type": "Holder", "Tags": "a" } ] """, "Holder.Tags must be a list" },
+        { """ "components": [ { "type": "Holder", "Friends": ["@Plain"] } ] """, "Holder.Friends[0] needs a Probe on \"@Plain\", which has none" },
         { """ "colour": "#fff" """, "unknown key \"colour\" (allowed: id, active, rect, sortOrder, components, children)" },
         { """ "rect": { "size": [1, 2], "inset": [0, 0, 0, 0] } """, "a rect takes one of \"size\" (with \"pos\" and \"pivot\"), \"inset\", or \"offsetMin\"/\"offsetMax\"" },
     };
@@ -78,7 +81,7 @@ public sealed class SceneDataTests : IDisposable
               "objects": [
                 { "id": "Canvas", "children": [
                   { "id": "Play", "components": [
-                    { "type": "Holder", "Other": "@Target", "Target": "@Target", "Count": 3, "Title": "x", "Weights": [1, 2.5] },
+                    { "type": "Holder", "Other": "@Target", "Target": "@Target", "Count": 3, "Title": "x", "Weights": [1, 2.5], "Friends": ["@Target"], "Tags": ["a", "b"] },
                     { "type": "Button", "OnClick": [
                       { "target": "@Target", "call": "Take", "arg": 3 },
                       { "target": "@Target", "call": "Say", "arg": "hi" },
@@ -94,6 +97,8 @@ public sealed class SceneDataTests : IDisposable
         Assert.Same(rig.Find("Target"), holder.Target);
         Assert.Equal((3, "x"), (holder.Count, holder.Title));
         Assert.Equal([1f, 2.5f], holder.Weights);
+        Assert.Equal([rig.Probe("Target")], holder.Friends);
+        Assert.Equal(["a", "b"], holder.Tags);
 
         rig.Engine.Input.Tap(rig.Find("Play").Get<Button>()!);
         rig.Frames(1);
@@ -106,7 +111,7 @@ public sealed class SceneDataTests : IDisposable
     {
         var folder = Path.Combine(assets.Path, "scenes");
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "Start.scene.json"), """{ "objects": [ { "id": "H", "components": [ { "type": "Holder", "Weights": [1, 2] } ] } ] }""");
+        File.WriteAllText(Path.Combine(folder, "Start.scene.json"), """{ "objects": [ { "id": "H", "components": [ { "type": "Holder", "Weights": [1, 2], "Tags": ["a"] } ] } ] }""");
         var catalog = SceneCatalog.Load(folder, types, assets.Path);
         Directory.Delete(folder, recursive: true);
         using var engine = new Engine(new EngineOptions
@@ -119,12 +124,14 @@ public sealed class SceneDataTests : IDisposable
         engine.Start("Start");
         var first = engine.Scenes.Roots[0].Get<Holder>()!;
         first.Weights[0] = 99;
+        first.Tags.Add("changed");
         engine.Scenes.Load("Start");
         engine.Step();
         var second = engine.Scenes.Roots[0].Get<Holder>()!;
 
         Assert.NotSame(first, second);
         Assert.Equal([1f, 2f], second.Weights);
+        Assert.Equal(["a"], second.Tags);
     }
 
     public void Dispose() => assets.Dispose();

@@ -198,7 +198,7 @@ public class TaskTests
         rig.Frames(800);
 
         Assert.Equal([$"T.Ping@{Time(7 / 60.0)}", $"U.Ping@{Time(19 / 60.0)}", $"T.Ping@{Time(19 / 60.0)}", $"U.Ping@{Time(781 / 60.0)}"], rig.Journal.Events.Where(e => e.Contains("Ping")));
-        Assert.Equal(0, rig.Engine.DelayedCalls.Count);
+        Assert.Equal(0, rig.Engine.Scheduler.Count);
     }
 
     [Fact]
@@ -212,7 +212,7 @@ public class TaskTests
         rig.Frames(120);
 
         Assert.DoesNotContain(rig.Journal.Entries, e => e.Contains("Ping"));
-        Assert.Equal(0, rig.Engine.DelayedCalls.Count);
+        Assert.Equal(0, rig.Engine.Scheduler.Count);
     }
 
     [Theory]
@@ -226,6 +226,6 @@ public class TaskTests
         var ex = Assert.Throws<ArgumentException>(() => rig.Probe("T").CallLater(operation, 1f));
 
         Assert.StartsWith(message, ex.Message);
-        Assert.Equal(0, rig.Engine.DelayedCalls.Count);
+        Assert.Equal(0, rig.Engine.Scheduler.Count);
     }
 }

@@ -1,5 +1,6 @@
 using Companion.Desktop.Hosting;
 using Companion.Desktop.Settings;
+using Companion.Device.Input;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
@@ -91,8 +92,8 @@ public sealed class AppHarness : IDisposable
     /// <summary>Steps whole frames at 60 per second until <paramref name="seconds"/> more have passed.</summary>
     public void Wait(double seconds)
     {
-        var until = Now + seconds - 1e-9;
-        while (Now < until)
+        var until = Engine.Scheduler.DueIn(seconds);
+        while (!Engine.Scheduler.IsDue(until))
         {
             Engine.Step();
         }
@@ -138,29 +139,34 @@ public sealed class AppHarness : IDisposable
         Tap(button);
     }
 
+    /// <summary>The phone's input, as every host drives it.</summary>
+    public PhoneInput Phone => Engine.Services.Get<PhoneInput>();
+
+    /// <summary>The back key, through the phone's router, and the frame that serves it.</summary>
     public void Back()
     {
-        Engine.Keys.PressBack();
+        Phone.Back();
         Engine.Step();
     }
 
+    /// <summary>Leaves the app for another one (false) or comes back to it (true), and runs a frame.</summary>
     public void Focus(bool hasFocus)
     {
-        Engine.Input.SetFocus(hasFocus);
+        if (hasFocus)
+        {
+            Phone.ComeBack();
+        }
+        else
+        {
+            Phone.LeaveApp();
+        }
         Engine.Step();
     }
 
+    /// <summary>Taps as a finger would (a visible point, nothing on top; <see cref="TapRefusedException"/> otherwise), then runs the frame that serves it.</summary>
     private void Tap(Runtime.UI.Button button)
     {
-        if (!button.CanPress)
-        {
-            throw new InvalidOperationException($"{button.Object.Path} is not interactable");
-        }
-        if (Engine.Overlays.Blocking is { } top && !Engine.Overlays.IsInOverlay(button.Object))
-        {
-            throw new InvalidOperationException($"{top} is in the way of {button.Object.Path}");
-        }
-        Engine.Input.Tap(button);
+        Phone.Tap(button);
         Engine.Step();
     }
 

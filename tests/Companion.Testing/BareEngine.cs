@@ -13,7 +13,7 @@ public sealed class BareEngine : IDisposable
 
     public BareEngine()
     {
-        var catalog = SceneCatalog.FromTexts(new Dictionary<string, string>(), new ComponentTypes(CompanionApp.Assembly), folder.Path);
+        var catalog = SceneCatalog.FromTexts(new Dictionary<string, string>(), CompanionApp.ComponentTypes(), folder.Path);
         Engine = new Engine(new EngineOptions
         {
             Clock = new VirtualClock(),

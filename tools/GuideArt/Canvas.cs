@@ -110,7 +110,7 @@ internal sealed class Canvas
         return bytes;
     }
 
-    public void Save(string path) => PngWriter.Write(path, Width, Height, ToRgba());
+    public void Save(string path) => PngFile.Write(path, Width, Height, ToRgba());
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

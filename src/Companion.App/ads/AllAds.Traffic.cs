@@ -5,28 +5,25 @@ namespace Companion.App.Ads;
 
 // Ad traffic: the SDK's events of both kinds, loads with growing retry waits, shows behind the pre-ad
 // overlay, the reward report, and the interaction rule that turns page turns into interstitials.
+// Each kind has at most one load out and one retry pending: handlers registered twice (a second
+// initialisation) would otherwise double the loads on every failure until the app stalls.
 public sealed partial class AllAds
 {
     private const int MaxRetryExponent = 6;
 
+    // Field-like events swap their handler list by compare-and-swap, so screens may subscribe from
+    // any thread; removing takes out the most recent equal handler.
+
     /// <summary>Raised when a rewarded ad grants its reward.</summary>
-    public event Action? RewardCallBackOk
-    {
-        add => rewardCallBackOk.Add(value);
-        remove => rewardCallBackOk.Remove(value);
-    }
+    public event Action? RewardCallBackOk;
 
     /// <summary>Raised when a rewarded ad closes without having granted its reward.</summary>
-    public event Action? RewardCallBackNo
-    {
-        add => rewardCallBackNo.Add(value);
-        remove => rewardCallBackNo.Remove(value);
-    }
+    public event Action? RewardCallBackNo;
 
     /// <summary>How many handlers each reward event holds; long runs check that screens leave none behind.</summary>
-    internal int RewardCallBackOkCount => rewardCallBackOk.Count;
+    internal int RewardCallBackOkCount => RewardCallBackOk?.GetInvocationList().Length ?? 0;
 
-    internal int RewardCallBackNoCount => rewardCallBackNo.Count;
+    internal int RewardCallBackNoCount => RewardCallBackNo?.GetInvocationList().Length ?? 0;
 
     public void ShowInterstitial()
     {
@@ -95,9 +92,21 @@ public sealed partial class AllAds
         RequestRewardedAd();
     }
 
-    private void RequestInterstitial() => sdk.Interstitial.Load(interstitialAdUnitId);
+    private void RequestInterstitial()
+    {
+        if (interstitialLoad.Start())
+        {
+            sdk.Interstitial.Load(interstitialAdUnitId);
+        }
+    }
 
-    private void RequestRewardedAd() => sdk.Rewarded.Load(rewardedAdUnitId);
+    private void RequestRewardedAd()
+    {
+        if (rewardedLoad.Start())
+        {
+            sdk.Rewarded.Load(rewardedAdUnitId);
+        }
+    }
 
     private IEnumerable<Wait?> ShowInterstitialAfterOverlay()
     {
@@ -121,12 +130,21 @@ public sealed partial class AllAds
     private Runtime.Objects.SceneObject? PreAdOverlay =>
         Object.Children is [{ Children: [var overlay, ..] }, ..] ? overlay : null;
 
-    private void OnInterstitialLoaded(string adUnitId, AdInfo info) => interstitialRetryAttempt = 0;
+    private void OnInterstitialLoaded(string adUnitId, AdInfo info)
+    {
+        interstitialLoad.Answered();
+        interstitialRetryAttempt = 0;
+    }
 
     private void OnInterstitialLoadFailed(string adUnitId, AdError error)
     {
+        if (interstitialLoad.RetryPending)
+        {
+            return;
+        }
+        interstitialLoad.Answered();
         interstitialRetryAttempt++;
-        CallLater(nameof(RequestInterstitial), RetryWait(interstitialRetryAttempt));
+        interstitialLoad.Retry(CallLater(nameof(RequestInterstitial), RetryWait(interstitialRetryAttempt)));
     }
 
     private void OnInterstitialDisplayed(string adUnitId, AdInfo info) => HidePreAdOverlay();
@@ -139,12 +157,21 @@ public sealed partial class AllAds
 
     private void OnInterstitialDisplayFailed(string adUnitId, AdError error, AdInfo info) => RequestInterstitial();
 
-    private void OnRewardedLoaded(string adUnitId, AdInfo info) => rewardedRetryAttempt = 0;
+    private void OnRewardedLoaded(string adUnitId, AdInfo info)
+    {
+        rewardedLoad.Answered();
+        rewardedRetryAttempt = 0;
+    }
 
     private void OnRewardedLoadFailed(string adUnitId, AdError error)
     {
+        if (rewardedLoad.RetryPending)
+        {
+            return;
+        }
+        rewardedLoad.Answered();
         rewardedRetryAttempt++;
-        CallLater(nameof(RequestRewardedAd), RetryWait(rewardedRetryAttempt));
+        rewardedLoad.Retry(CallLater(nameof(RequestRewardedAd), RetryWait(rewardedRetryAttempt)));
     }
 
     private void OnRewardedDisplayed(string adUnitId, AdInfo info) => HidePreAdOverlay();
@@ -160,20 +187,40 @@ public sealed partial class AllAds
     private void OnRewardedReceivedReward(string adUnitId, AdReward reward, AdInfo info)
     {
         rewardGranted = true;
-        rewardCallBackOk.Raise(Log, nameof(RewardCallBackOk));
+        Raise(RewardCallBackOk, nameof(RewardCallBackOk));
     }
 
     private void OnRewardedHidden(string adUnitId, AdInfo info)
     {
         if (!rewardGranted)
         {
-            rewardCallBackNo.Raise(Log, nameof(RewardCallBackNo));
+            Raise(RewardCallBackNo, nameof(RewardCallBackNo));
         }
         rewardGranted = false;
         RequestRewardedAd();
     }
 
     private void OnRewardedDisplayFailed(string adUnitId, AdError error, AdInfo info) => RequestRewardedAd();
+
+    /// <summary>Calls each handler of the list of this moment in order; one that throws is logged and the others still run.</summary>
+    private void Raise(Action? handlers, string eventName)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"a handler of {eventName}");
+            }
+        }
+    }
 
     /// <summary>2, 4, 8, 16, 32 seconds after the first five failures in a row, 64 from the sixth on.</summary>
     private static float RetryWait(int attempt) => (float)Math.Pow(2, Math.Min(MaxRetryExponent, attempt));

@@ -19,8 +19,6 @@ public sealed partial class AllAds : Component
     private const float InitializeFallbackSeconds = 10f;
     private const int AdUnitsPerTable = 6;
 
-    private readonly HandlerList rewardCallBackOk = new();
-    private readonly HandlerList rewardCallBackNo = new();
     private bool rewardGranted;
     private readonly float adOverlayDelay = 0.5f;
     private readonly int interstitialEvery = 2;
@@ -30,6 +28,8 @@ public sealed partial class AllAds : Component
     private int interstitialRetryAttempt;
     private string rewardedAdUnitId = "";
     private int rewardedRetryAttempt;
+    private readonly AdLoad interstitialLoad = new();
+    private readonly AdLoad rewardedLoad = new();
 
     public bool Ads_initialization_done;
 
@@ -38,6 +38,7 @@ public sealed partial class AllAds : Component
     private int dayOfMonth;
     private bool timeFetched;
     private bool sdkInitStarted;
+    private long networkErrorHiddenInFrame = -1;
 
     private IAdSdk sdk = null!;
     private Endpoints endpoints = null!;
@@ -52,6 +53,8 @@ public sealed partial class AllAds : Component
             return;
         }
         Network_error?.SetActive(false);
+        // Taps are served before the per-frame step: the overlay stays hidden for the rest of this frame.
+        networkErrorHiddenInFrame = Engine.CurrentFrame;
         if (!timeFetched)
         {
             StartTask(FetchDayOfMonth());
@@ -103,7 +106,7 @@ public sealed partial class AllAds : Component
 
     protected override void OnFrame()
     {
-        if (!AppInfo.InternetReachable() && Network_error is { ActiveSelf: false } overlay)
+        if (!AppInfo.InternetReachable() && Network_error is { ActiveSelf: false } overlay && Engine.CurrentFrame != networkErrorHiddenInFrame)
         {
             overlay.SetActive(true);
         }

@@ -26,6 +26,9 @@ public sealed class RateUsController : Component
 
     public static RateUsController? Instance { get; private set; }
 
+    // The dialog is modal: while it is up the back key closes it and the screen beneath keeps it.
+    private IDisposable? backClaim;
+
     private SceneObject? DialogPanel =>
         Object.Children is [var first, ..] && first.Children is [var panel, ..] ? panel : null;
 
@@ -106,7 +109,14 @@ public sealed class RateUsController : Component
         }
         Scenes.KeepAcrossScenes(Object);
         Instance = this;
+        backClaim = Keys.Claim(Companion.Runtime.Services.Keys.ModalOrder, "rate-us dialog", () => DialogPanel is { ActiveInHierarchy: true }, () =>
+        {
+            HideRateUs();
+            return nameof(HideRateUs);
+        });
     }
+
+    protected override void OnDestroyed() => backClaim?.Dispose();
 
     private bool IsLit(Color c)
     {

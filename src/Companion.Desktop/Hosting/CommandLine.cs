@@ -8,6 +8,7 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public bool Headless { get; init; }
     public bool Fresh { get; init; }
+    public bool Stepped { get; init; }
     public long? Frames { get; init; }
     public string? TracePath { get; init; }
     public string? ScriptPath { get; init; }
@@ -42,6 +43,9 @@ public sealed record CommandLine
           --record FILE       write what you do in the window as a script to FILE
           --fresh             use a new, empty temporary data folder, removed at exit
           --help              show this help
+          --stepped           for tests only: the window on the virtual clock, stepped when told
+                              ("frames N" on standard input, "stepped F" on standard output);
+                              goes with --script and --record
 
         Settings (appsettings.json, environment COMPANION_Key, or --Key=Value):
           DataFolder          where preferences and installed mods live
@@ -80,6 +84,7 @@ public sealed record CommandLine
                 "--help" or "-h" => result with { Help = true },
                 "--headless" => result with { Headless = true },
                 "--fresh" => result with { Fresh = true },
+                "--stepped" => result with { Stepped = true },
                 "--frames" => result with { Frames = ParseFrames(Next()) },
                 "--trace" => result with { TracePath = Next() },
                 "--script" => result with { ScriptPath = Next() },
@@ -94,6 +99,10 @@ public sealed record CommandLine
         if (result.ScriptPath is not null && result.Frames is not null)
         {
             throw new ArgumentException("--frames and --script do not go together: the script says how long to run");
+        }
+        if (result.Stepped && (result.Headless || result.Frames is not null))
+        {
+            throw new ArgumentException("--stepped steps the window as its input says; it does not go with --headless or --frames");
         }
         if (result.ScriptPath is { } script && result.TracePath is { } trace && SamePath(script, trace))
         {

@@ -55,8 +55,9 @@ public static class DesktopProgram
         try
         {
             var settings = SettingsReader.FromSources(AppContext.BaseDirectory, line.SettingArgs);
-            // A script plays on the virtual clock in the window too, so that watching it repeats the headless run.
-            session = Session.Create(settings, new SessionOptions { Headless = line.Headless || script is not null, DataFolder = freshFolder });
+            // A script plays on the virtual clock in the window too, so that watching it repeats the headless
+            // run; a stepped window (for tests) moves its clock only when stepped.
+            session = Session.Create(settings, new SessionOptions { Headless = line.Headless || line.Stepped || script is not null, DataFolder = freshFolder });
         }
         catch (Exception ex) when (ex is SettingException or SceneDataException)
         {
@@ -83,19 +84,20 @@ public static class DesktopProgram
                 return ExitUsage;
             }
             session.Start();
+            var steps = line.Stepped ? new SteppedFrames(session.Engine, Console.In, Console.Out, Console.Error) : null;
             if (script is not null)
             {
                 return line.Headless
                     ? ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error)
-                    : WindowHost.Watch(session, script, WatchOptions.From(line));
+                    : WindowHost.Watch(session, script, WatchOptions.From(line), steps);
             }
             if (line.RecordPath is { } recordPath)
             {
-                return RecordCommand.Run(session, line, recordPath);
+                return RecordCommand.Run(session, line, recordPath, steps);
             }
             return line.Headless
                 ? HeadlessHost.Run(session.Engine, line.Frames)
-                : WindowHost.Run(session, line.Frames);
+                : WindowHost.Run(session, line.Frames, steps);
         }
     }
 }

@@ -10,7 +10,7 @@ public static class RecordCommand
     /// <summary>Settings whose values stay out of the recording (it is a file people share).</summary>
     private static readonly string[] Secret = ["AdsSdkKey"];
 
-    public static int Run(Session session, CommandLine line, string path)
+    public static int Run(Session session, CommandLine line, string path, SteppedFrames? steps = null)
     {
         StreamWriter file;
         try
@@ -25,7 +25,7 @@ public static class RecordCommand
         using (file)
         using (new ScriptRecorder(session.Engine, file, Header(line)))
         {
-            return WindowHost.Run(session, line.Frames);
+            return WindowHost.Run(session, line.Frames, steps);
         }
     }
 

@@ -51,7 +51,7 @@ public sealed class Session : IDisposable
     {
         CompanionApp.ResetProcessState();
         var paths = SessionPaths.From(settings, options.DataFolder);
-        var catalog = SceneCatalog.Load(paths.Scenes, new ComponentTypes(CompanionApp.Assembly), paths.Assets);
+        var catalog = SceneCatalog.Load(paths.Scenes, CompanionApp.ComponentTypes(), paths.Assets);
         var appInfo = new AppInfo
         {
             Identifier = settings.Text("Identifier", DefaultIdentifier),

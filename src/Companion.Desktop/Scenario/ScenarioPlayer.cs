@@ -1,6 +1,7 @@
 using System.Globalization;
 using Companion.Desktop.Hosting;
 using Companion.Desktop.Settings;
+using Companion.Device.Input;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
@@ -9,13 +10,15 @@ using Companion.Runtime.UI;
 namespace Companion.Desktop.Scenario;
 
 /// <summary>
-/// Plays parsed steps against a started session on its clock: taps as a person's finger would land
-/// (what the device shows on top takes them), device conditions, answers to the device's screens.
-/// Inputs it gives are written to the trace as "device" lines, so that a trace reads on its own.
+/// Plays parsed steps against a started session on its clock: taps, the back key and focus through
+/// the phone's own input (what lies on top takes a tap), device conditions, answers to the device's
+/// screens. Inputs are written to the trace as "device" lines, so that a trace reads on its own.
 /// </summary>
 public sealed class ScenarioPlayer(Session session)
 {
     private Engine Engine => session.Engine;
+
+    private PhoneInput Phone => Engine.Services.Get<PhoneInput>();
 
     private Expectations? expectations;
 
@@ -68,13 +71,18 @@ public sealed class ScenarioPlayer(Session session)
                 Tap(ButtonFinder.ById(Engine, c.Id) ?? throw new StepFailed($"no active button has the id {c.Id} ({Where()})"));
                 break;
             case BackStep:
-                Engine.Trace.Write(Trace.Device, "back key");
-                Engine.Keys.PressBack();
+                Phone.Back();
                 Frames(1);
                 break;
             case FocusStep f:
-                Engine.Trace.Write(Trace.Device, f.HasFocus ? "focus gained" : "focus lost");
-                Engine.Input.SetFocus(f.HasFocus);
+                if (f.HasFocus)
+                {
+                    Phone.ComeBack();
+                }
+                else
+                {
+                    Phone.LeaveApp();
+                }
                 Frames(1);
                 break;
             case SetStep s:
@@ -100,8 +108,8 @@ public sealed class ScenarioPlayer(Session session)
     /// <summary>Steps whole frames until the clock has moved <paramref name="seconds"/> on (or the app quits).</summary>
     private void Wait(double seconds)
     {
-        var until = Engine.Clock.Now + seconds - 1e-9;
-        while (Engine.Clock.Now < until && !Engine.AppInfo.QuitRequested)
+        var until = Engine.Scheduler.DueIn(seconds);
+        while (!Engine.Scheduler.IsDue(until) && !Engine.AppInfo.QuitRequested)
         {
             Step();
         }
@@ -140,19 +148,17 @@ public sealed class ScenarioPlayer(Session session)
         return bound.FirstOrDefault(b => b.CanPress) ?? bound[0];
     }
 
-    /// <summary>Taps as a finger would: the button must be pressable and nothing the device shows may lie over it.</summary>
+    /// <summary>Taps as a finger would: on a visible point of the button, which must be pressable with nothing over it.</summary>
     private void Tap(Button button)
     {
-        if (!button.CanPress)
+        try
         {
-            throw new StepFailed($"{button.Object.Path} is not interactable");
+            Phone.Tap(button);
         }
-        if (Engine.Overlays.Blocking is { } top && !Engine.Overlays.IsInOverlay(button.Object))
+        catch (TapRefusedException ex)
         {
-            throw new StepFailed($"{top} is in the way of {button.Object.Path}");
+            throw new StepFailed(ex.Message);
         }
-        Engine.Trace.Write(Trace.Device, $"tap {button.Object.Path}");
-        Engine.Input.Tap(button);
         Frames(1);
     }
 

@@ -16,6 +16,7 @@ public sealed class ScriptRecorder : IDisposable
 {
     private const string TapPrefix = "tap ";
     private const string AnswerPrefix = "answer ";
+    private const string BackPrefix = "back key";
 
     private readonly Engine engine;
     private readonly TextWriter writer;
@@ -56,11 +57,15 @@ public sealed class ScriptRecorder : IDisposable
         {
             return (text[AnswerPrefix.Length..], 0);
         }
+        if (text.StartsWith(BackPrefix, StringComparison.Ordinal))
+        {
+            return ("back", 1);
+        }
         return text switch
         {
-            "back key" => ("back", 1),
             "focus lost" or "focus gained" => (text, 1),
-            _ when text.IndexOf('=', StringComparison.Ordinal) is > 0 and var eq => ($"set {text[..eq]} {text[(eq + 1)..]}", 0),
+            // A condition is one word, "=", its value (a copied text with "=" in it is not one).
+            _ when text.IndexOf('=', StringComparison.Ordinal) is > 0 and var eq && !text[..eq].Contains(' ', StringComparison.Ordinal) => ($"set {text[..eq]} {text[(eq + 1)..]}", 0),
             _ => null,
         };
     }

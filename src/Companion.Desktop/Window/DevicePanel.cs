@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Companion.Device.Conditions;
-using Companion.Runtime;
-using Companion.Runtime.Diagnostics;
+using Companion.Device.Input;
 using Raylib_cs;
 
 namespace Companion.Desktop.Window;
@@ -11,7 +10,7 @@ namespace Companion.Desktop.Window;
 /// The device panel (F1), beside the phone: every condition of the simulated phone, changed at
 /// once (each change writes its "device" trace line), plus leaving the app and the back key.
 /// </summary>
-internal sealed class DevicePanel(Engine engine, DeviceConditions device, PanelUi ui)
+internal sealed class DevicePanel(PhoneInput phone, DeviceConditions device, PanelUi ui)
 {
     public const double LatencyStep = 0.5;
     public const double MaxLatency = 10;
@@ -25,9 +24,6 @@ internal sealed class DevicePanel(Engine engine, DeviceConditions device, PanelU
 
     private float scroll;
     private float contentHeight;
-
-    /// <summary>The person has switched away from the app (it has lost focus until they come back).</summary>
-    public bool LeftApp { get; private set; }
 
     /// <summary>Draws the panel and applies this frame's clicks; in a window too short for it, the wheel scrolls it.</summary>
     public void Draw(float x, float height, Vector2 mouse, bool clicked, float wheel)
@@ -63,14 +59,14 @@ internal sealed class DevicePanel(Engine engine, DeviceConditions device, PanelU
         device.Cutout = (CutoutPreset)ui.Choice("Cut-out", Cutouts, (int)device.Cutout);
         device.Phone = (PhoneProfile)ui.Choice("Phone", Phones, (int)device.Phone);
         ui.Y += 4;
-        if (ui.Button(LeftApp ? "Return to the app" : "Leave the app", highlighted: LeftApp))
+        var left = phone.LeftApp;
+        if (ui.Button(left ? "Come back" : "Leave the app", highlighted: left))
         {
-            LeftApp = !LeftApp;
+            PanelButtons.LeaveOrComeBack(phone);
         }
         if (ui.Button("Back key"))
         {
-            engine.Trace.Write(Trace.Device, "back key");
-            engine.Keys.PressBack();
+            PanelButtons.BackKey(phone);
         }
         ui.Note("F1 hides this panel  ·  F2 event log  ·  Esc is back");
         contentHeight = ui.Y - top + 8;

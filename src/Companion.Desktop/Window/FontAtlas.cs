@@ -3,42 +3,50 @@ using Raylib_cs;
 namespace Companion.Desktop.Window;
 
 /// <summary>
-/// A TrueType font rasterised into an atlas image, in memory only. Rasterising needs no window, so
-/// it runs on a worker while the window opens; <see cref="Upload"/> then makes the texture on the
-/// window's thread.
+/// A TrueType font rasterised at one pixel size into an atlas image, in memory only. Rasterising
+/// needs no window, so the first one runs on a worker while the window opens; <see cref="Upload"/>
+/// then makes the texture on the window's thread. The atlas keeps the font file's bytes so that the
+/// face can rasterise the same glyphs at the other sizes it is drawn at.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
-    // The library's own padding around each glyph of an atlas.
-    private const int Padding = 4;
+    // Clear space around each glyph, so that bilinear sampling never reaches a neighbour.
+    private const int Padding = 2;
 
     private readonly GlyphInfo* glyphs;
     private readonly Rectangle* recs;
     private readonly Image image;
-    private readonly int count;
-    private readonly int size;
 
-    private FontAtlas(GlyphInfo* glyphs, Rectangle* recs, Image image, int count, int size)
+    private FontAtlas(byte[] data, int[] codepoints, int size, GlyphInfo* glyphs, Rectangle* recs, Image image)
     {
+        Data = data;
+        Codepoints = codepoints;
+        Size = size;
         this.glyphs = glyphs;
         this.recs = recs;
         this.image = image;
-        this.count = count;
-        this.size = size;
     }
+
+    public byte[] Data { get; }
+    public int[] Codepoints { get; }
+    public int Size { get; }
 
     /// <summary>The font at <paramref name="path"/> with <paramref name="codepoints"/> at <paramref name="size"/> pixels; null when the file cannot be used.</summary>
     public static FontAtlas? Rasterize(string path, int[] codepoints, int size)
     {
-        byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            return Rasterize(File.ReadAllBytes(path), codepoints, size);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    /// <summary>The glyph at index i is <paramref name="codepoints"/>[i] at every size, so one glyph table serves them all.</summary>
+    public static FontAtlas? Rasterize(byte[] data, int[] codepoints, int size)
+    {
         fixed (byte* file = data)
         fixed (int* wanted = codepoints)
         {
@@ -54,19 +62,23 @@ internal sealed unsafe class FontAtlas
                 Raylib.UnloadFontData(g, codepoints.Length);
                 return null;
             }
-            return new FontAtlas(g, r, atlas, codepoints.Length, size);
+            return new FontAtlas(data, codepoints, size, g, r, atlas);
         }
     }
 
-    /// <summary>The font with its atlas as a texture; the font owns the glyphs from here on (unload it with the library).</summary>
+    /// <summary>
+    /// The font with its atlas as a texture, sampled bilinearly: the atlas is drawn at or near its own
+    /// size, so it needs no smaller copies. The font owns the glyphs from here on (unload it with the library).
+    /// </summary>
     public Font Upload()
     {
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new Font
         {
-            BaseSize = size,
-            GlyphCount = count,
+            BaseSize = Size,
+            GlyphCount = Codepoints.Length,
             GlyphPadding = Padding,
             Texture = texture,
             Recs = recs,

@@ -4,21 +4,24 @@ using Raylib_cs;
 namespace Companion.Desktop.Window;
 
 /// <summary>
-/// One loaded font: its atlas and a codepoint-to-glyph table, so that laying out and drawing never
-/// search the font's glyph list. Glyphs are drawn straight from the atlas.
+/// One loaded font: a codepoint-to-glyph table, so that laying out and drawing never search the
+/// font's glyph list, and its atlases by size. Text is laid out with the metrics of the atlas it was
+/// loaded at; glyphs are drawn from the atlas made for the size drawn, on whole pixels.
 /// </summary>
 internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
 {
     private readonly Font font;
+    private readonly FontStrikes? strikes;
     private readonly bool owned;
     private readonly Dictionary<int, int> glyphOf = [];
     private readonly float[] advances;
     private readonly int fallbackGlyph;
 
-    private FontFace(Font font, bool owned)
+    private FontFace(Font font, FontStrikes? strikes)
     {
         this.font = font;
-        this.owned = owned;
+        this.strikes = strikes;
+        owned = strikes is not null;
         advances = new float[font.GlyphCount];
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -44,12 +47,10 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
             Raylib.UnloadFont(f);
             return null;
         }
-        Raylib.GenTextureMipmaps(ref f.Texture);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        return new FontFace(f, owned: true);
+        return new FontFace(f, new FontStrikes(atlas, f));
     }
 
-    public static FontFace BuiltIn() => new(Raylib.GetFontDefault(), owned: false);
+    public static FontFace BuiltIn() => new(Raylib.GetFontDefault(), strikes: null);
 
     public bool Has(int codepoint) => glyphOf.ContainsKey(codepoint);
 
@@ -62,19 +63,22 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     /// <summary>Draws one glyph with its pen position at (<paramref name="x"/>, <paramref name="y"/>), y down, top of the line.</summary>
     public void DrawGlyph(int glyph, float x, float y, float size, Color tint)
     {
-        var scale = size / font.BaseSize;
-        var pad = font.GlyphPadding;
-        var rec = font.Recs[glyph];
-        var info = font.Glyphs[glyph];
+        var atlas = strikes?.For(size) ?? font;
+        var scale = size / atlas.BaseSize;
+        var pad = atlas.GlyphPadding;
+        var rec = atlas.Recs[glyph];
+        var info = atlas.Glyphs[glyph];
         var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
-        var dst = new Rectangle(x + ((info.OffsetX - pad) * scale), y + ((info.OffsetY - pad) * scale), (rec.Width + (2 * pad)) * scale, (rec.Height + (2 * pad)) * scale);
-        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, tint);
+        // On whole pixels an atlas drawn at its own size samples texel for texel.
+        var dst = new Rectangle(MathF.Round(x + ((info.OffsetX - pad) * scale)), MathF.Round(y + ((info.OffsetY - pad) * scale)), (rec.Width + (2 * pad)) * scale, (rec.Height + (2 * pad)) * scale);
+        Raylib.DrawTexturePro(atlas.Texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
     public void Dispose()
     {
         if (owned)
         {
+            strikes!.Dispose();
             Raylib.UnloadFont(font);
         }
     }

@@ -3,8 +3,9 @@ using Companion.Runtime.Diagnostics;
 namespace Companion.Desktop.Window;
 
 /// <summary>
-/// The regular and bold faces, loaded at a large size and drawn smaller so text stays crisp. A text
-/// with a character the faces lack asks for it; both faces are reloaded once, before the next frame.
+/// The regular and bold faces. Each is loaded at <see cref="LoadSize"/> on a worker, for the metrics
+/// text is laid out with, and drawn from atlases made for each size it is drawn at. A text with a
+/// character the faces lack asks for it; both faces are reloaded once, before the next frame.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {

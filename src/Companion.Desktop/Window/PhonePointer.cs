@@ -1,21 +1,21 @@
 using System.Numerics;
-using Companion.Runtime;
-using Companion.Runtime.Diagnostics;
-using Companion.Runtime.Objects;
+using Companion.Device.Input;
+using Companion.Runtime.Services;
 using Companion.Runtime.UI;
 
 namespace Companion.Desktop.Window;
 
 /// <summary>
 /// The mouse as a finger on the phone screen: a click (press and release on the same button, no
-/// drag) taps it; a vertical drag or the wheel scrolls the scroll view under the pointer.
+/// drag) taps it; a vertical drag or the wheel scrolls the scroll view under the pointer. What is
+/// under the pointer comes from the phone's own hit test, the one scripts tap through.
 /// </summary>
-public sealed class PhonePointer
+public sealed class PhonePointer(PhoneInput phone)
 {
     public const float DragThreshold = 8f;
     public const float WheelUnits = 48f;
 
-    private readonly HitTester hits = new();
+    private readonly HitTester hits = phone.Hits;
     private ScrollView? dragView;
     private float downY;
     private float lastY;
@@ -25,26 +25,46 @@ public sealed class PhonePointer
     public Button? Pressed { get; private set; }
 
     /// <summary>
-    /// One frame of pointer input. <paramref name="mouse"/> is in window pixels (y down); the phone
-    /// screen occupies the window's top-left <paramref name="screen"/>-sized corner.
+    /// Where a point of the window (pixels, y down) lies on the phone screen (pixels, y up). The
+    /// phone screen occupies the window's top-left corner.
     /// </summary>
-    public void Update(Engine engine, IReadOnlyList<SceneObject> roots, int firstRoot, Vector2 mouse, PointerButtons buttons, float wheel)
-    {
-        var screen = engine.Screen.Bounds;
-        var unit = engine.Screen.Unit;
-        var x = mouse.X;
-        var y = screen.Height - mouse.Y;
-        var over = screen.Contains(x, y);
-        Hovered = over ? hits.ButtonAt(roots, firstRoot, screen, unit, x, y) : null;
+    public static Vector2 ToPhone(Vector2 window, Screen screen) => new(window.X, screen.Height - window.Y);
 
-        if (buttons.Pressed && over)
+    /// <summary>
+    /// One frame of pointer input: <paramref name="events"/> are the frame's presses and releases in
+    /// the order they arrived (a press and release within one frame is a tap too); <paramref name="mouse"/>
+    /// and <paramref name="down"/> are where the pointer is now and whether the button is held. Window pixels, y down.
+    /// </summary>
+    public void Update(Screen screen, Vector2 mouse, bool down, IReadOnlyList<PointerEvent> events, float wheel)
+    {
+        var unit = screen.Unit;
+        var point = ToPhone(mouse, screen);
+        var over = screen.Bounds.Contains(point.X, point.Y);
+        Hovered = over ? hits.ButtonAt(point.X, point.Y) : null;
+        for (var i = 0; i < events.Count; i++)
         {
-            Pressed = Hovered;
-            dragView = hits.ScrollViewAt(roots, firstRoot, screen, unit, x, y);
-            downY = mouse.Y;
+            var e = events[i];
+            var at = ToPhone(e.At, screen);
+            if (e.Press)
+            {
+                if (screen.Bounds.Contains(at.X, at.Y))
+                {
+                    Pressed = hits.ButtonAt(at.X, at.Y);
+                    dragView = hits.ScrollViewAt(at.X, at.Y);
+                    downY = lastY = e.At.Y;
+                    dragging = false;
+                }
+                continue;
+            }
+            if (Pressed is { IsDestroyed: false } b && !dragging && ReferenceEquals(b, hits.ButtonAt(at.X, at.Y)))
+            {
+                phone.Tapped(b);
+            }
+            Pressed = null;
+            dragView = null;
             dragging = false;
         }
-        else if (buttons.Down && dragView is not null)
+        if (down && dragView is not null)
         {
             if (!dragging && MathF.Abs(mouse.Y - downY) > DragThreshold)
             {
@@ -56,18 +76,7 @@ public sealed class PhonePointer
                 dragView.ScrollBy(-(mouse.Y - lastY) / unit);
             }
         }
-        if (buttons.Released)
-        {
-            if (Pressed is { } b && ReferenceEquals(b, Hovered) && !dragging)
-            {
-                engine.Trace.Write(Trace.Device, $"tap {b.Object.Path}");
-                engine.Input.Tap(b);
-            }
-            Pressed = null;
-            dragView = null;
-            dragging = false;
-        }
-        if (wheel != 0f && over && hits.ScrollViewAt(roots, firstRoot, screen, unit, x, y) is { } view)
+        if (wheel != 0f && over && hits.ScrollViewAt(point.X, point.Y) is { } view)
         {
             view.ScrollBy(-wheel * WheelUnits);
         }
@@ -78,6 +87,3 @@ public sealed class PhonePointer
         lastY = mouse.Y;
     }
 }
-
-/// <summary>The left mouse button this frame.</summary>
-public readonly record struct PointerButtons(bool Pressed, bool Down, bool Released);

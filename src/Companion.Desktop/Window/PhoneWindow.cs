@@ -1,5 +1,6 @@
 using System.Numerics;
 using Companion.Device.Android;
+using Companion.Device.Input;
 using Companion.Desktop.Hosting;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
@@ -18,35 +19,46 @@ internal sealed class PhoneWindow : IDisposable
     private static readonly Color Backdrop = new(12, 12, 16, 255);
 
     private readonly Session session;
+    private readonly SteppedFrames? steps;
     private readonly Engine engine;
     private readonly FontSet fonts;
     private readonly TextureCache textures;
     private readonly SceneRenderer renderer;
     private readonly CutoutPainter cutout = new();
-    private readonly PhonePointer pointer = new();
+    private readonly PhoneInput phone;
+    private readonly PhonePointer pointer;
+    private readonly Action togglePanel;
+    private readonly Action toggleLog;
     private readonly DevicePanel panel;
     private readonly EventLogView log;
     private readonly List<SceneObject> roots = [];
-    private int overlayStart;
+    private readonly List<PointerEvent> clicks = [];
     private int frameRate = -1;
     private bool rawFocus;
-    private bool windowFocused = true;
-    private bool appFocused = true;
     private bool panelOpen;
     private bool logOpen;
     private int expectedWidth;
     private int expectedHeight;
 
-    public PhoneWindow(Session session, GlyphSet glyphs, Task<PreparedFaces> preparedFonts)
+    public PhoneWindow(Session session, GlyphSet glyphs, Task<PreparedFaces> preparedFonts, SteppedFrames? steps)
     {
         this.session = session;
+        this.steps = steps;
         engine = session.Engine;
+        var device = engine.Services.Get<AndroidDevice>();
+        phone = device.Input;
+        pointer = new PhonePointer(phone);
+        togglePanel = () => ShowSides(!panelOpen, logOpen);
+        toggleLog = () => ShowSides(panelOpen, !logOpen);
+        // Copy to clipboard on the phone reaches the desktop's clipboard too.
+        device.Clipboard.Desktop = Raylib.SetClipboardText;
         fonts = new FontSet(glyphs, engine.Log, preparedFonts);
         textures = new TextureCache(engine.Log);
         renderer = new SceneRenderer(fonts, textures);
-        panel = new DevicePanel(engine, session.Device, new PanelUi(fonts));
+        panel = new DevicePanel(phone, session.Device, new PanelUi(fonts));
         log = new EventLogView(engine.Trace, fonts);
         rawFocus = Raylib.IsWindowFocused();
+        MouseButtonEvents.Hook(engine.Log);
         expectedWidth = Raylib.GetScreenWidth();
         expectedHeight = Raylib.GetScreenHeight();
         Collect();
@@ -54,6 +66,12 @@ internal sealed class PhoneWindow : IDisposable
 
     /// <summary>Drawn over the phone each frame (a script's taps and status); null when nothing is.</summary>
     public IPhoneOverlay? Overlay { get; set; }
+
+    /// <summary>
+    /// Whether the loop is to draw another frame: the window is open and, stepped, a test has asked
+    /// for one (this waits until it does).
+    /// </summary>
+    public bool NextFrame() => !Raylib.WindowShouldClose() && (steps?.Next() ?? true);
 
     public void Frame()
     {
@@ -63,16 +81,14 @@ internal sealed class PhoneWindow : IDisposable
         ServeKeys(backKey: true);
         var mouse = Raylib.GetMousePosition();
         var wheel = Raylib.GetMouseWheelMove();
-        var buttons = new PointerButtons(
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
-        pointer.Update(engine, roots, FirstHitRoot(), PhoneMouse(mouse, buttons), buttons, wheel);
+        MouseButtonEvents.Take(clicks);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        pointer.Update(engine.Screen, PhoneMouse(mouse, down), down, clicks, wheel);
         FollowFocus();
 
         engine.Step();
 
-        Draw(mouse, buttons, wheel);
+        Draw(mouse, down, wheel);
     }
 
     /// <summary>
@@ -85,11 +101,8 @@ internal sealed class PhoneWindow : IDisposable
         FollowFrameRate();
         FollowWindowSize();
         ServeKeys(backKey: false);
-        var buttons = new PointerButtons(
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
-        Draw(Raylib.GetMousePosition(), buttons, Raylib.GetMouseWheelMove());
+        MouseButtonEvents.Take(clicks);
+        Draw(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
     }
 
     /// <summary>Opens the event log beside the phone (a watched script shows its lines there).</summary>
@@ -98,8 +111,10 @@ internal sealed class PhoneWindow : IDisposable
     /// <summary>A line in the event log that is not in the trace (the script's current line).</summary>
     public void NoteInLog(string kind, string text) => log.Note(engine.Clock.Now, kind, text);
 
-    private void Draw(Vector2 mouse, PointerButtons buttons, float wheel)
+    /// <summary>Draws the frame; the side panels take this frame's clicks (<see cref="clicks"/>).</summary>
+    private void Draw(Vector2 mouse, bool down, float wheel)
     {
+        var pressed = clicks.Exists(c => c.Press);
         Collect();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Backdrop);
@@ -114,11 +129,11 @@ internal sealed class PhoneWindow : IDisposable
         var height = Raylib.GetScreenHeight();
         if (panelOpen)
         {
-            panel.Draw(WindowLayout.PanelLeft(engine.Screen.Width), height, mouse, buttons.Pressed, wheel);
+            panel.Draw(WindowLayout.PanelLeft(engine.Screen.Width), height, mouse, pressed, wheel);
         }
         if (logOpen)
         {
-            log.Draw(WindowLayout.LogLeft(engine.Screen.Width, panelOpen), height, mouse, buttons.Pressed, buttons.Down, wheel);
+            log.Draw(WindowLayout.LogLeft(engine.Screen.Width, panelOpen), height, mouse, pressed, down, wheel);
         }
         Raylib.EndDrawing();
     }
@@ -127,30 +142,17 @@ internal sealed class PhoneWindow : IDisposable
     /// The pointer for the phone: once it has left the window (and no button is held for a drag) it
     /// is nowhere, so the last button it crossed does not stay lit as hovered.
     /// </summary>
-    private static Vector2 PhoneMouse(Vector2 mouse, PointerButtons buttons) =>
-        Raylib.IsCursorOnScreen() || buttons.Down ? mouse : new Vector2(-1, -1);
+    private static Vector2 PhoneMouse(Vector2 mouse, bool down) =>
+        Raylib.IsCursorOnScreen() || down ? mouse : new Vector2(-1, -1);
 
     /// <summary>Keys from the library's queue of presses, so that a press and release within one frame still count.</summary>
     private void ServeKeys(bool backKey)
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            switch (key)
+            if (key != KeyboardKey.Escape || backKey)
             {
-                case KeyboardKey.F1:
-                    ShowSides(!panelOpen, logOpen);
-                    break;
-                case KeyboardKey.F2:
-                    ShowSides(panelOpen, !logOpen);
-                    break;
-                case KeyboardKey.Escape when backKey:
-                    engine.Trace.Write(Trace.Device, "back key");
-                    // The share sheet or another app in front takes the back key itself.
-                    if (engine.Services.Find<AndroidDevice>()?.Front.TakeBack() != true)
-                    {
-                        engine.Keys.PressBack();
-                    }
-                    break;
+                WindowKeys.Press(key, phone, togglePanel, toggleLog);
             }
         }
     }
@@ -159,15 +161,12 @@ internal sealed class PhoneWindow : IDisposable
     {
         roots.Clear();
         engine.CollectRoots(roots);
-        overlayStart = engine.Scenes.Roots.Count + engine.Scenes.Survivors.Count;
     }
-
-    /// <summary>While a device screen takes the taps, the app beneath cannot be hit.</summary>
-    private int FirstHitRoot() => engine.Overlays.Blocking is null ? 0 : Math.Min(overlayStart, roots.Count);
 
     private void FollowFrameRate()
     {
-        var wanted = engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
+        // Stepped, frames run as fast as they draw: the clock is virtual, waiting for real time would only slow the test.
+        var wanted = steps is not null ? 0 : engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
         if (wanted != frameRate)
         {
             frameRate = wanted;
@@ -208,26 +207,21 @@ internal sealed class PhoneWindow : IDisposable
         }
     }
 
-    /// <summary>The app has focus while the window has it and the person has not left the app from the panel.</summary>
+    /// <summary>The app has focus only while the window has it (and nothing on the phone is in front of the app).</summary>
     private void FollowFocus()
     {
         var raw = Raylib.IsWindowFocused();
         if (raw != rawFocus)
         {
             rawFocus = raw;
-            windowFocused = raw;
-        }
-        var focused = windowFocused && !panel.LeftApp;
-        if (focused != appFocused)
-        {
-            appFocused = focused;
-            engine.Trace.Write(Trace.Device, focused ? "focus gained" : "focus lost");
-            engine.Input.SetFocus(focused);
+            phone.WindowFocus(raw);
         }
     }
 
     public void Dispose()
     {
+        // A test's last "frames N" is answered even when the window closes before they have all run.
+        steps?.Finish();
         log.Dispose();
         textures.Dispose();
         fonts.Dispose();

@@ -167,7 +167,7 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
         }
         var rect = ToWindow(box);
         var radius = img.Corner * unit;
-        if (img.Picture is { } picture && textures.Get(picture.FullPath) is { } tex)
+        if (img.Picture is { } picture && textures.Get(picture.FullPath, rect.Width, rect.Height, img.PreserveAspect) is { } tex)
         {
             var dst = img.PreserveAspect ? Fit(rect, tex.Width, tex.Height) : rect;
             Paint.Picture(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, radius, Paint.ToRl(color));

@@ -63,7 +63,7 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         if (!options.ExitAtEnd)
         {
             // The person takes over: the app runs on, one frame a drawn frame, until the window closes.
-            while (!Raylib.WindowShouldClose() && !session.Engine.AppInfo.QuitRequested)
+            while (!session.Engine.AppInfo.QuitRequested && window.NextFrame())
             {
                 window.Frame();
             }
@@ -77,11 +77,11 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         stepped++;
         if (stepped % options.Speed == 0)
         {
-            window.PresentScripted();
-            if (Raylib.WindowShouldClose())
+            if (!window.NextFrame())
             {
                 throw new WindowClosed(currentLine);
             }
+            window.PresentScripted();
         }
     }
 

@@ -3,6 +3,7 @@ using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
 using Raylib_cs;
+using UiGeometry = Companion.Runtime.UI.UiGeometry;
 
 namespace Companion.Desktop.Window;
 

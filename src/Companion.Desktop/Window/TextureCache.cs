@@ -3,45 +3,120 @@ using Raylib_cs;
 
 namespace Companion.Desktop.Window;
 
-/// <summary>Picture textures by full path: each file is loaded once, on first use; one that fails is logged once and drawn as its colour.</summary>
+/// <summary>
+/// Picture textures by full path and drawn size. A picture larger than it is drawn is scaled down
+/// once, when it is loaded, to that size, so drawing samples it texel for texel and needs no smaller
+/// copies; one drawn larger keeps its own size. A picture keeps its two most recently drawn sizes. A
+/// file that fails is logged once and drawn as its colour.
+/// </summary>
 internal sealed class TextureCache(Log log) : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private const int SizesPerPicture = 2;
 
-    public Texture2D? Get(string fullPath)
+    private readonly Dictionary<string, List<Scaled>> pictures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> failed = new(StringComparer.Ordinal);
+    private long uses;
+
+    /// <summary>
+    /// The picture at <paramref name="fullPath"/> for a box of <paramref name="boxWidth"/> by
+    /// <paramref name="boxHeight"/> pixels: fitted inside it with its proportions when
+    /// <paramref name="preserveAspect"/>, stretched to it otherwise; null when the file cannot be used.
+    /// </summary>
+    public Texture2D? Get(string fullPath, float boxWidth, float boxHeight, bool preserveAspect)
     {
-        if (textures.TryGetValue(fullPath, out var known))
+        if (failed.Contains(fullPath))
         {
-            return known;
+            return null;
         }
-        Texture2D? loaded = null;
-        if (File.Exists(fullPath))
+        if (!pictures.TryGetValue(fullPath, out var sizes))
         {
-            var t = Raylib.LoadTexture(fullPath);
-            if (Raylib.IsTextureValid(t))
+            sizes = [];
+            pictures[fullPath] = sizes;
+        }
+        var box = (W: Pixels(boxWidth), H: Pixels(boxHeight));
+        foreach (var s in sizes)
+        {
+            if (s.Box == box && s.PreserveAspect == preserveAspect)
             {
-                Raylib.GenTextureMipmaps(ref t);
-                Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-                loaded = t;
+                s.LastUse = ++uses;
+                return s.Texture;
             }
         }
-        if (loaded is null)
+        if (Load(fullPath, box.W, box.H, preserveAspect) is not { } texture)
         {
+            failed.Add(fullPath);
             log.Write($"window: the picture {fullPath} could not be loaded");
+            return null;
         }
-        textures[fullPath] = loaded;
-        return loaded;
+        if (sizes.Count == SizesPerPicture)
+        {
+            var oldest = sizes.MinBy(s => s.LastUse)!;
+            // This frame may still have the old size waiting in the batch.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(oldest.Texture);
+            sizes.Remove(oldest);
+        }
+        sizes.Add(new Scaled(box, preserveAspect, texture) { LastUse = ++uses });
+        return texture;
     }
+
+    private static Texture2D? Load(string fullPath, int boxWidth, int boxHeight, bool preserveAspect)
+    {
+        if (!File.Exists(fullPath))
+        {
+            return null;
+        }
+        var image = Raylib.LoadImage(fullPath);
+        if (!Raylib.IsImageValid(image))
+        {
+            return null;
+        }
+        var (w, h) = ScaledSize(image.Width, image.Height, boxWidth, boxHeight, preserveAspect);
+        if (w != image.Width || h != image.Height)
+        {
+            Raylib.ImageResize(ref image, w, h);
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (!Raylib.IsTextureValid(texture))
+        {
+            return null;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>The size to keep a picture at for a box: scaled down to what is drawn, never up.</summary>
+    public static (int Width, int Height) ScaledSize(int width, int height, int boxWidth, int boxHeight, bool preserveAspect)
+    {
+        var sx = MathF.Min(1f, (float)boxWidth / width);
+        var sy = MathF.Min(1f, (float)boxHeight / height);
+        if (preserveAspect)
+        {
+            sx = sy = MathF.Min(sx, sy);
+        }
+        return (Math.Max(1, (int)MathF.Round(width * sx)), Math.Max(1, (int)MathF.Round(height * sy)));
+    }
+
+    private static int Pixels(float length) => Math.Max(1, (int)MathF.Round(length));
 
     public void Dispose()
     {
-        foreach (var t in textures.Values)
+        foreach (var sizes in pictures.Values)
         {
-            if (t is { } texture)
+            foreach (var s in sizes)
             {
-                Raylib.UnloadTexture(texture);
+                Raylib.UnloadTexture(s.Texture);
             }
         }
-        textures.Clear();
+        pictures.Clear();
+    }
+
+    private sealed class Scaled((int W, int H) box, bool preserveAspect, Texture2D texture)
+    {
+        public (int W, int H) Box { get; } = box;
+        public bool PreserveAspect { get; } = preserveAspect;
+        public Texture2D Texture { get; } = texture;
+        public long LastUse { get; set; }
     }
 }

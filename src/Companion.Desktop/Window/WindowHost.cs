@@ -10,9 +10,9 @@ public static class WindowHost
     public const int ExitNoWindow = 4;
 
     /// <summary>Runs until the window is closed, the app quits or <paramref name="frames"/> frames have run; returns the exit code.</summary>
-    public static int Run(Session session, long? frames) => Open(session, window =>
+    public static int Run(Session session, long? frames, SteppedFrames? steps = null) => Open(session, steps, window =>
     {
-        while (!Raylib.WindowShouldClose() && !session.Engine.AppInfo.QuitRequested && (frames is null || session.Engine.FrameCount < frames))
+        while (!session.Engine.AppInfo.QuitRequested && (frames is null || session.Engine.FrameCount < frames) && window.NextFrame())
         {
             window.Frame();
         }
@@ -20,10 +20,14 @@ public static class WindowHost
     });
 
     /// <summary>Plays a script in the window for a person to watch; returns the exit code a headless run of it gives.</summary>
-    public static int Watch(Session session, IReadOnlyList<ScenarioStep> steps, WatchOptions options) =>
-        Open(session, window => ScriptWatch.Play(window, session, steps, options));
+    public static int Watch(Session session, IReadOnlyList<ScenarioStep> script, WatchOptions options, SteppedFrames? steps = null) =>
+        Open(session, steps, window => ScriptWatch.Play(window, session, script, options));
 
-    private static int Open(Session session, Func<PhoneWindow, int> run)
+    /// <summary>
+    /// Opens the window, runs <paramref name="loop"/> on it and closes it; returns the loop's exit
+    /// code. The loop draws its frames at the display's rate, or with <paramref name="steps"/> as a test steps them.
+    /// </summary>
+    private static int Open(Session session, SteppedFrames? steps, Func<PhoneWindow, int> loop)
     {
         var engine = session.Engine;
         RaylibLog.Route(engine.Log);
@@ -43,8 +47,8 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowLayout.MinPhoneWidth, WindowLayout.MinPhoneHeight);
-            using var window = new PhoneWindow(session, glyphs, preparedFonts);
-            return run(window);
+            using var window = new PhoneWindow(session, glyphs, preparedFonts, steps);
+            return loop(window);
         }
         finally
         {

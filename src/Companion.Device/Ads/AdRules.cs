@@ -10,6 +10,7 @@ internal static class AdRules
     public const int InvalidAdUnit = 400;
     public const int NotInitialized = 412;
     public const int NotReady = 409;
+    public const int NetworkError = 503;
 
     public static bool IsValidKey(string? key) =>
         key is { Length: KeyLength } && key.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');

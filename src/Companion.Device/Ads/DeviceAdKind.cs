@@ -8,8 +8,9 @@ namespace Companion.Device.Ads;
 
 /// <summary>
 /// One ad kind of the stand-in SDK. Loads answer after the kind's latency with a fill decided by the
-/// device conditions; shows put a house ad over the whole window. State lives on the main thread;
-/// every event is raised on the device thread.
+/// device conditions; without the network they fail, and nothing is ready or shows. Shows put a
+/// house ad over the whole window. State lives on the main thread; every event is raised on the
+/// device thread.
 /// </summary>
 internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
 {
@@ -19,19 +20,17 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
     private readonly string name;
     private readonly Engine engine;
     private readonly DeviceConditions conditions;
-    private readonly FrameScheduler scheduler;
     private readonly AdScreens screens;
     private readonly Func<bool> initialized;
     private readonly HashSet<string> ready = new(StringComparer.Ordinal);
     private int served;
 
-    public DeviceAdKind(AdKind kind, Engine engine, DeviceConditions conditions, FrameScheduler scheduler, AdScreens screens, Func<bool> initialized)
+    public DeviceAdKind(AdKind kind, Engine engine, DeviceConditions conditions, AdScreens screens, Func<bool> initialized)
     {
         this.kind = kind;
         name = kind == AdKind.Rewarded ? "rewarded" : "interstitial";
         this.engine = engine;
         this.conditions = conditions;
-        this.scheduler = scheduler;
         this.screens = screens;
         this.initialized = initialized;
     }
@@ -54,18 +53,24 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
         engine.Trace.Write(Trace.Ads, $"load {name} {adUnitId}");
         if (!initialized())
         {
-            scheduler.After(0, () => FailLoad(adUnitId, new AdError(AdRules.NotInitialized, "the SDK is not initialised")));
+            After(0, () => FailLoad(adUnitId, new AdError(AdRules.NotInitialized, "the SDK is not initialised")));
             return;
         }
         if (!AdRules.IsValidAdUnitId(adUnitId))
         {
-            scheduler.After(0, () => FailLoad(adUnitId, new AdError(AdRules.InvalidAdUnit, "the ad-unit id is not 16 lowercase hexadecimal digits")));
+            After(0, () => FailLoad(adUnitId, new AdError(AdRules.InvalidAdUnit, "the ad-unit id is not 16 lowercase hexadecimal digits")));
             return;
         }
+        var sent = conditions.NetworkOn;
         var filled = DecideFill();
-        scheduler.After(Latency, () =>
+        After(Latency, () =>
         {
-            if (filled)
+            // A request needs the network when it goes out and when its answer comes back.
+            if (!sent || !conditions.NetworkOn)
+            {
+                FailLoad(adUnitId, NoNetwork);
+            }
+            else if (filled)
             {
                 ready.Add(adUnitId);
                 var info = Info(adUnitId);
@@ -78,15 +83,18 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
         });
     }
 
-    public bool IsReady(string adUnitId) => ready.Contains(adUnitId);
+    /// <summary>A loaded ad shows only while the network is on.</summary>
+    public bool IsReady(string adUnitId) => conditions.NetworkOn && ready.Contains(adUnitId);
 
     public void Show(string adUnitId, string? placement, string? customData)
     {
         engine.Trace.Write(Trace.Ads, $"show {name} {adUnitId}");
         var info = Info(adUnitId);
-        if (!ready.Remove(adUnitId))
+        var error = !conditions.NetworkOn ? NoNetwork
+            : !ready.Remove(adUnitId) ? new AdError(AdRules.NotReady, "no ad is ready for this ad unit")
+            : null;
+        if (error is not null)
         {
-            var error = new AdError(AdRules.NotReady, "no ad is ready for this ad unit");
             Raise($"display failed {adUnitId} ({Describe(error)})", () => DisplayFailed?.Invoke(adUnitId, error, info));
             return;
         }
@@ -95,6 +103,8 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
         Raise($"displayed {adUnitId}", () => Displayed?.Invoke(adUnitId, info));
         Raise($"revenue paid {adUnitId}", () => RevenuePaid?.Invoke(adUnitId, info));
     }
+
+    bool IAdScreenEvents.WatchedToEnd => conditions.RewardedWatchedToEnd;
 
     void IAdScreenEvents.Clicked(AdInfo info) =>
         Raise($"clicked {info.AdUnitId}", () => Clicked?.Invoke(info.AdUnitId, info));
@@ -110,6 +120,10 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
         screens.Remove(screen);
         Raise($"hidden {info.AdUnitId}", () => Hidden?.Invoke(info.AdUnitId, info));
     }
+
+    private static AdError NoNetwork => new(AdRules.NetworkError, "the network is off");
+
+    private void After(double seconds, Action work) => engine.Scheduler.After(seconds, work, $"ad SDK stand-in: {name} load");
 
     private void FailLoad(string adUnitId, AdError error) =>
         Raise($"load failed {adUnitId} ({Describe(error)})", () => LoadFailed?.Invoke(adUnitId, error));

@@ -9,15 +9,14 @@ namespace Companion.Device.Ads;
 
 /// <summary>
 /// The phone's ad mediation SDK: checks its key, reports initialisation after a short delay (again
-/// for every later initialise), and serves house ads of both kinds. Delays run on the frame-loop
-/// clock; events are raised on the device thread.
+/// for every later initialise), and serves house ads of both kinds. Delays run on the engine's
+/// scheduler; events are raised on the device thread.
 /// </summary>
 public sealed class DeviceAdSdk : IAdSdk
 {
     public const double InitializeSeconds = 0.5;
 
     private readonly Engine engine;
-    private readonly FrameScheduler scheduler;
     private string? key;
     private string userId = "";
     private bool initialized;
@@ -26,10 +25,9 @@ public sealed class DeviceAdSdk : IAdSdk
     public DeviceAdSdk(Engine engine, DeviceConditions conditions, DeviceAnswers answers)
     {
         this.engine = engine;
-        scheduler = new FrameScheduler(engine);
         var screens = new AdScreens(engine, answers);
-        Interstitial = new DeviceAdKind(AdKind.Interstitial, engine, conditions, scheduler, screens, () => initialized);
-        Rewarded = new DeviceAdKind(AdKind.Rewarded, engine, conditions, scheduler, screens, () => initialized);
+        Interstitial = new DeviceAdKind(AdKind.Interstitial, engine, conditions, screens, () => initialized);
+        Rewarded = new DeviceAdKind(AdKind.Rewarded, engine, conditions, screens, () => initialized);
     }
 
     public event Action<AdSdkConfiguration>? Initialized;
@@ -64,11 +62,11 @@ public sealed class DeviceAdSdk : IAdSdk
             return;
         }
         var configuration = new AdSdkConfiguration(userId, [DeviceAdKind.HouseNetwork]);
-        scheduler.After(InitializeSeconds, () =>
+        engine.Scheduler.After(InitializeSeconds, () =>
         {
             initialized = true;
             engine.Trace.Write(Trace.Ads, "event initialized");
             engine.Background.Run(() => Initialized?.Invoke(configuration));
-        });
+        }, "ad SDK stand-in: initialise");
     }
 }

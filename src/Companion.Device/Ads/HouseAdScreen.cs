@@ -3,6 +3,7 @@ using System.Numerics;
 using Companion.App.Platform;
 using Companion.Device.Screens;
 using Companion.Runtime.Objects;
+using Companion.Runtime.Timing;
 using Companion.Runtime.UI;
 
 namespace Companion.Device.Ads;
@@ -10,7 +11,9 @@ namespace Companion.Device.Ads;
 /// <summary>
 /// A full-window house ad: a "Sponsored" label, the ad-unit id, a click area advertising one of our
 /// own apps, and a close button that unlocks after a countdown. A rewarded ad counts down to its
-/// reward; closing it before then grants none. Counts on the frame-loop clock.
+/// reward; closing it before then grants none. Its countdowns are the engine's scheduled work, so they
+/// end with the screen. A person who does not watch rewarded ads to the end closes one as soon as
+/// its close button unlocks.
 /// </summary>
 internal sealed class HouseAdScreen : Component
 {
@@ -22,7 +25,8 @@ internal sealed class HouseAdScreen : Component
     private Button close = null!;
     private Label closeCaption = null!;
     private Label? rewardStatus;
-    private double shownAt;
+    private Scheduled unlock = null!;
+    private Scheduled? reward;
     private bool closeUnlocked;
     private bool rewarded;
     private bool closeWhenDone;
@@ -85,28 +89,56 @@ internal sealed class HouseAdScreen : Component
         events.Closed(this, info);
     }
 
+    /// <summary>The back key: ignored while the close control is not offered, then the same as pressing it.</summary>
+    public string BackKey()
+    {
+        if (!close.CanPress)
+        {
+            return "ignored, its close is not offered yet";
+        }
+        close.Press();
+        return "close";
+    }
+
     protected override void OnCreated()
     {
-        shownAt = Engine.Clock.Now;
-        UpdateTexts(0);
+        var scheduler = Engine.Scheduler;
+        unlock = scheduler.After(CloseAfterSeconds, UnlockClose, "house ad: close unlocks", owner: this);
+        if (IsRewarded)
+        {
+            reward = scheduler.After(RewardAfterSeconds, GrantReward, "house ad: reward", owner: this);
+        }
+        UpdateTexts();
     }
 
     protected override void OnFrame()
     {
-        var elapsed = Engine.Clock.Now - shownAt;
-        if (!closeUnlocked && elapsed >= CloseAfterSeconds)
-        {
-            closeUnlocked = true;
-            close.Interactable = true;
-            close.Object.Get<Image>()!.Color = DeviceUi.Accent;
-        }
-        if (IsRewarded && !rewarded && elapsed >= RewardAfterSeconds)
-        {
-            rewarded = true;
-            events.Rewarded(info);
-        }
-        UpdateTexts(elapsed);
+        UpdateTexts();
         if (closeWhenDone && (IsRewarded ? rewarded : closeUnlocked))
+        {
+            CloseNow();
+        }
+    }
+
+    private void UnlockClose()
+    {
+        closeUnlocked = true;
+        close.Interactable = true;
+        close.Object.Get<Image>()!.Color = DeviceUi.Accent;
+        UpdateTexts();
+        // An explicit "ad watch" outweighs the habit of closing rewarded ads early.
+        if (IsRewarded ? !events.WatchedToEnd && !closeWhenDone : closeWhenDone)
+        {
+            CloseNow();
+        }
+    }
+
+    private void GrantReward()
+    {
+        rewarded = true;
+        events.Rewarded(info);
+        UpdateTexts();
+        if (closeWhenDone)
         {
             CloseNow();
         }
@@ -114,19 +146,19 @@ internal sealed class HouseAdScreen : Component
 
     private void Click() => events.Clicked(info);
 
-    private void UpdateTexts(double elapsed)
+    private void UpdateTexts()
     {
         closeCaption.Text = closeUnlocked
             ? (IsRewarded && !rewarded ? "Close (no reward)" : "Close")
-            : "Close in " + SecondsLeft(CloseAfterSeconds, elapsed);
-        if (rewardStatus is not null)
+            : "Close in " + SecondsLeft(unlock);
+        if (rewardStatus is not null && reward is not null)
         {
-            rewardStatus.Text = rewarded ? "Reward granted" : "Reward in " + SecondsLeft(RewardAfterSeconds, elapsed) + " s";
+            rewardStatus.Text = rewarded ? "Reward granted" : "Reward in " + SecondsLeft(reward) + " s";
         }
     }
 
-    private static string SecondsLeft(double total, double elapsed) =>
-        Math.Max(1, (int)Math.Ceiling(total - elapsed)).ToString(CultureInfo.InvariantCulture);
+    private string SecondsLeft(Scheduled until) =>
+        Math.Max(1, (until.Due - Engine.Scheduler.Now + FrameTime.TicksPerSecond - 1) / FrameTime.TicksPerSecond).ToString(CultureInfo.InvariantCulture);
 
     private static bool IsRewardedKind(AdInfo info) => info.Kind == AdKind.Rewarded;
 }
@@ -134,6 +166,9 @@ internal sealed class HouseAdScreen : Component
 /// <summary>What a house ad on screen tells its ad kind.</summary>
 internal interface IAdScreenEvents
 {
+    /// <summary>Whether the person lets a rewarded ad run to its reward.</summary>
+    bool WatchedToEnd { get; }
+
     void Clicked(AdInfo info);
 
     void Rewarded(AdInfo info);

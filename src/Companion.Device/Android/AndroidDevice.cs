@@ -1,5 +1,6 @@
 using Companion.App.Platform;
 using Companion.Device.Conditions;
+using Companion.Device.Input;
 using Companion.Device.Screens;
 using Companion.Runtime;
 
@@ -8,8 +9,9 @@ namespace Companion.Device.Android;
 /// <summary>The Android side of the simulated phone: its Java classes on the bridge, its activity, and what it does with intents.</summary>
 public sealed class AndroidDevice
 {
-    private AndroidDevice(HostActivity activity, ActivityStarter starter, DeviceClipboard clipboard, FrontScreens front)
+    private AndroidDevice(HostActivity activity, ActivityStarter starter, DeviceClipboard clipboard, FrontScreens front, PhoneInput input)
     {
+        Input = input;
         Front = front;
         Activity = activity;
         Starter = starter;
@@ -18,6 +20,9 @@ public sealed class AndroidDevice
 
     /// <summary>The share sheet and other apps while they are in front of the app.</summary>
     public FrontScreens Front { get; }
+
+    /// <summary>The phone's input: back key, taps, leaving and coming back to the app.</summary>
+    public PhoneInput Input { get; }
 
     public HostActivity Activity { get; }
     public ActivityStarter Starter { get; }
@@ -28,10 +33,11 @@ public sealed class AndroidDevice
     {
         var ui = new DeviceUi(engine);
         var front = new FrontScreens(engine, answers);
-        var clipboard = new DeviceClipboard();
+        var clipboard = new DeviceClipboard(engine.Trace);
+        var otherApp = new OtherAppScreen(ui, front);
         bool IsInstalled(string package) => package == GameClient.Package && conditions.ClientInstalled;
         string AppNameOf(string package) => package == engine.AppInfo.Identifier ? engine.AppInfo.ProductName : package;
-        var starter = new ActivityStarter(engine.Trace, IsInstalled, new ShareSheet(ui, front, clipboard, engine.Services.Find<Toast>(), engine.Trace), new OtherAppScreen(ui, front), AppNameOf)
+        var starter = new ActivityStarter(engine.Trace, IsInstalled, new ShareSheet(ui, front, clipboard, engine.Services.Find<Toast>(), engine.Trace), otherApp, AppNameOf)
         {
             BackCaption = "Back to " + engine.AppInfo.ProductName,
         };
@@ -44,8 +50,9 @@ public sealed class AndroidDevice
         bridge.Register(new UriClass());
         bridge.Register(new PlayerClass(activity));
         engine.AppInfo.UriOpener = uri => OpenUri(starter, uri);
-        var device = new AndroidDevice(activity, starter, clipboard, front);
+        var device = new AndroidDevice(activity, starter, clipboard, front, new PhoneInput(engine, front, otherApp));
         engine.Services.Add(device);
+        engine.Services.Add(device.Input);
         return device;
     }
 

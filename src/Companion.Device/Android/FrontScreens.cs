@@ -6,38 +6,37 @@ namespace Companion.Device.Android;
 
 /// <summary>
 /// Screens of the phone that come in front of the app (the share sheet, other apps). While any of
-/// them is up the app has no focus; it gains focus again when the last one closes.
+/// them is up, or the window itself has lost focus, the app has no focus. Each takes the back key
+/// while it is up, in its own order.
 /// </summary>
 public sealed class FrontScreens(Engine engine, DeviceAnswers answers)
 {
-    private readonly List<(SceneObject Root, string[] Phrases)> up = [];
+    private readonly List<(SceneObject Root, string[] Phrases, IDisposable Back)> up = [];
+    private bool windowFocused = true;
 
     public int Count => up.Count;
 
-    public void Open(SceneObject root, string name, params (string Phrase, Action Answer)[] offers)
+    /// <summary>
+    /// Shows <paramref name="root"/> over the app. The back key, while it is in front, runs
+    /// <paramref name="onBack"/>, which <paramref name="backDoes"/> describes for the trace.
+    /// </summary>
+    public void Open(SceneObject root, string name, int backOrder, string backDoes, Action onBack, params (string Phrase, Action Answer)[] offers)
     {
         engine.Overlays.Show(root, name);
         foreach (var (phrase, answer) in offers)
         {
             answers.Offer(phrase, answer);
         }
-        up.Add((root, [.. offers.Select(o => o.Phrase)]));
-        if (up.Count == 1)
+        var back = engine.Keys.Claim(backOrder, name, () => true, () =>
         {
-            engine.Input.SetFocus(false);
-        }
+            onBack();
+            return backDoes;
+        });
+        up.Add((root, [.. offers.Select(o => o.Phrase)], back));
+        ApplyFocus();
     }
 
-    /// <summary>The back key, while one of these screens is in front: it closes the topmost (as its own back would) and is not the app's.</summary>
-    public bool TakeBack()
-    {
-        if (up.Count == 0)
-        {
-            return false;
-        }
-        Close(up[^1].Root);
-        return true;
-    }
+    public bool IsUp(SceneObject root) => up.Exists(s => ReferenceEquals(s.Root, root));
 
     public void Close(SceneObject root)
     {
@@ -50,11 +49,18 @@ public sealed class FrontScreens(Engine engine, DeviceAnswers answers)
         {
             answers.Withdraw(phrase);
         }
+        up[i].Back.Dispose();
         up.RemoveAt(i);
         engine.Overlays.Close(root);
-        if (up.Count == 0)
-        {
-            engine.Input.SetFocus(true);
-        }
+        ApplyFocus();
     }
+
+    /// <summary>The desktop window gained or lost focus: the app has focus only while the window has it too.</summary>
+    public void SetWindowFocus(bool focused)
+    {
+        windowFocused = focused;
+        ApplyFocus();
+    }
+
+    private void ApplyFocus() => engine.Input.SetFocus(windowFocused && up.Count == 0);
 }

@@ -7,7 +7,6 @@ namespace Companion.Device.Android;
 public sealed class JavaIntent : IJavaObject
 {
     private readonly List<KeyValuePair<string, object?>> extras = [];
-    private readonly List<string> categories = [];
 
     public string ClassName => JavaNames.Intent;
 
@@ -19,8 +18,6 @@ public sealed class JavaIntent : IJavaObject
     public string? TargetClass { get; private set; }
 
     public JavaUri? Data { get; private set; }
-    public IReadOnlyList<string> Categories => categories;
-    public IReadOnlyList<KeyValuePair<string, object?>> Extras => extras;
 
     public static JavaIntent Create(string? action = null) => new() { Action = action };
 
@@ -28,7 +25,6 @@ public sealed class JavaIntent : IJavaObject
     public static JavaIntent Launcher(string package, string activityClass)
     {
         var intent = Create(IntentClass.ActionMain);
-        intent.categories.Add(IntentClass.CategoryLauncher);
         intent.TargetPackage = package;
         intent.TargetClass = activityClass;
         return intent;
@@ -60,8 +56,9 @@ public sealed class JavaIntent : IJavaObject
                 TargetClass = JavaArgs.Text(ClassName, method, args, 1);
                 return this;
             case "addCategory":
+                // Nothing on this device resolves an intent by its category: checked, then not kept.
                 JavaArgs.Count(ClassName, method, args, 1);
-                categories.Add(JavaArgs.Text(ClassName, method, args, 0));
+                _ = JavaArgs.Text(ClassName, method, args, 0);
                 return this;
             case "putExtra":
                 JavaArgs.Count(ClassName, method, args, 2);

@@ -1,4 +1,6 @@
+using Companion.Device.Input;
 using Companion.Device.Screens;
+using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
 
 namespace Companion.Device.Android;
@@ -12,7 +14,8 @@ public sealed record OtherAppPage(string App, Color Header, string Title, IReadO
 /// <summary>Shows another app full-screen in front of the app, with a way back that the person (or a scenario) takes.</summary>
 public sealed class OtherAppScreen(DeviceUi ui, FrontScreens front)
 {
-    public void Open(OtherAppPage page)
+    /// <summary>Shows the page in front of the app; the back key, while it is in front, returns to the app as its own way back does.</summary>
+    public SceneObject Open(OtherAppPage page)
     {
         var root = ui.Root("OtherApp", DeviceUi.Sheet);
         // The header's colour runs up under the cut-out; everything to read or press stays in the safe area.
@@ -32,6 +35,7 @@ public sealed class OtherAppScreen(DeviceUi ui, FrontScreens front)
         }
         void Back() => front.Close(root);
         ui.Button(safe, "Back", Bands.Bottom(40, 60), page.BackCaption, page.BackPhrase, Back, page.Header);
-        front.Open(root, page.App, (page.BackPhrase, Back));
+        front.Open(root, page.App, BackOrder.OtherApp, "return to the app", Back, (page.BackPhrase, Back));
+        return root;
     }
 }

@@ -1,3 +1,4 @@
+using Companion.Device.Input;
 using Companion.Device.Screens;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
@@ -27,8 +28,8 @@ public sealed class ShareSheet(DeviceUi ui, FrontScreens front, DeviceClipboard 
 
         void Pick()
         {
-            clipboard.Text = text;
             trace.Write(Trace.Intent, "share to clipboard");
+            clipboard.Copy(text);
             front.Close(root);
             toast?.Show("Copied to clipboard");
         }
@@ -39,6 +40,6 @@ public sealed class ShareSheet(DeviceUi ui, FrontScreens front, DeviceClipboard 
         }
         ui.Button(sheet, "CopyTarget", Bands.Top(300, 54), "Copy to clipboard", PickPhrase, Pick);
         ui.Button(sheet, "Cancel", Bands.Top(364, 50), "Cancel", CancelPhrase, Cancel, DeviceUi.Muted);
-        front.Open(root, "share sheet", (PickPhrase, Pick), (CancelPhrase, Cancel));
+        front.Open(root, "share sheet", BackOrder.ShareSheet, "cancel", Cancel, (PickPhrase, Pick), (CancelPhrase, Cancel));
     }
 }

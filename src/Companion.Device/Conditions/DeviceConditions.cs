@@ -52,7 +52,7 @@ public sealed class DeviceConditions(Trace trace)
     public double InterstitialLatency { get => interstitialLatency; set => Set(ref interstitialLatency, Math.Max(0, value), nameof(InterstitialLatency)); }
     public double RewardedLatency { get => rewardedLatency; set => Set(ref rewardedLatency, Math.Max(0, value), nameof(RewardedLatency)); }
 
-    /// <summary>Whether the person lets a rewarded ad run to its reward before closing it (window only; scenarios say it per ad).</summary>
+    /// <summary>Whether the person lets a rewarded ad run to its reward; if not, they close it as soon as they can (an "ad watch" answer still watches that one to the end).</summary>
     public bool RewardedWatchedToEnd { get => rewardedWatchedToEnd; set => Set(ref rewardedWatchedToEnd, value, nameof(RewardedWatchedToEnd)); }
 
     /// <summary>Whether the game's client is installed on the simulated phone.</summary>

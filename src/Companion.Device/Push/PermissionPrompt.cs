@@ -1,4 +1,5 @@
 using System.Numerics;
+using Companion.Device.Input;
 using Companion.Device.Screens;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
@@ -7,7 +8,7 @@ namespace Companion.Device.Push;
 
 /// <summary>
 /// The phone's notification permission dialog over the app. It is answered by its buttons or by
-/// the phrases "prompt allow" / "prompt deny"; the answer is given once, on the main thread.
+/// the phrases "prompt allow" / "prompt deny"; the back key denies. The answer is given once, on the main thread.
 /// </summary>
 public sealed class PermissionPrompt
 {
@@ -20,6 +21,7 @@ public sealed class PermissionPrompt
     private readonly Action<bool> onAnswer;
     private readonly SceneObject root;
     private bool answered;
+    private IDisposable? back;
 
     private PermissionPrompt(DeviceUi ui, DeviceAnswers answers, string productName, Action<bool> onAnswer)
     {
@@ -35,6 +37,11 @@ public sealed class PermissionPrompt
         ui.Engine.Overlays.Show(prompt.root, OverlayName);
         answers.Offer(AllowPhrase, () => prompt.Answer(true));
         answers.Offer(DenyPhrase, () => prompt.Answer(false));
+        prompt.back = ui.Engine.Keys.Claim(BackOrder.Prompt, OverlayName, () => !prompt.answered, () =>
+        {
+            prompt.Answer(false);
+            return "deny";
+        });
     }
 
     private SceneObject Build(string productName)
@@ -57,6 +64,7 @@ public sealed class PermissionPrompt
         answered = true;
         answers.Withdraw(AllowPhrase);
         answers.Withdraw(DenyPhrase);
+        back?.Dispose();
         ui.Engine.Overlays.Close(root);
         onAnswer(allowed);
     });

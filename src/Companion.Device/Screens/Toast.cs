@@ -1,5 +1,6 @@
 using System.Numerics;
 using Companion.Runtime.Objects;
+using Companion.Runtime.Timing;
 using Companion.Runtime.UI;
 
 namespace Companion.Device.Screens;
@@ -27,6 +28,7 @@ public sealed class Toast(DeviceUi ui)
             ui.Engine.Overlays.Close(current);
         }
         var root = ui.Root("Toast");
+        root.Add(new TapsThrough());
         var pill = ui.Panel(ui.SafeFrame(root), "ToastPill", new Rect
         {
             AnchorMin = new Vector2(0, 0),
@@ -44,24 +46,19 @@ public sealed class Toast(DeviceUi ui)
 /// <summary>Keeps a notice up for <see cref="Toast.Seconds"/> of frame-loop time, fading out at the end, then takes it away.</summary>
 internal sealed class ToastFade(string text, Image pill, Label label) : Component
 {
-    private const double FadeSeconds = 0.3;
+    private static readonly long FadeTicks = FrameTime.FromSeconds(0.3);
 
     private readonly float pillAlpha = pill.Color.A;
-    private double shownAt;
+    private Scheduled end = null!;
 
     public string Text => text;
 
-    protected override void OnCreated() => shownAt = Engine.Clock.Now;
+    protected override void OnCreated() =>
+        end = Engine.Scheduler.After(Toast.Seconds, () => Engine.Overlays.Close(Object), "toast: time is up", owner: this);
 
     protected override void OnFrame()
     {
-        var left = Toast.Seconds - (Engine.Clock.Now - shownAt);
-        if (left <= 0)
-        {
-            Engine.Overlays.Close(Object);
-            return;
-        }
-        var fade = (float)Math.Clamp(left / FadeSeconds, 0, 1);
+        var fade = Math.Clamp((float)(end.Due - Engine.Scheduler.Now) / FadeTicks, 0f, 1f);
         pill.Color = pill.Color with { A = pillAlpha * fade };
         label.Color = label.Color with { A = fade };
     }

@@ -37,17 +37,6 @@ public sealed class Trace
     /// <summary>Raised under the trace's lock, in order; keep handlers short.</summary>
     public event Action<TraceEntry>? Written;
 
-    public long Count
-    {
-        get
-        {
-            lock (gate)
-            {
-                return count;
-            }
-        }
-    }
-
     public void Write(string kind, string text)
     {
         lock (gate)

@@ -1,7 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Services;
 using Companion.Runtime.Storage;
 using Companion.Runtime.Tasks;
+using Companion.Runtime.Timing;
 using Companion.Runtime.Web;
 
 namespace Companion.Runtime.Objects;
@@ -12,6 +14,8 @@ namespace Companion.Runtime.Objects;
 /// <see cref="OnFrame"/>), <see cref="OnFrame"/> (every frame while enabled), <see cref="OnDisabled"/>,
 /// <see cref="OnDestroyed"/>. <see cref="OnFocusChanged"/> runs whenever the app gains or loses focus.
 /// </summary>
+// Delayed calls find the operation by name on the component's own class, private ones included.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private SceneObject? owner;
@@ -75,7 +79,11 @@ public abstract class Component
     public TaskHandle StartTask(IEnumerable<Wait?> routine) => StartTask(routine.GetEnumerator());
 
     /// <summary>Calls the parameterless operation <paramref name="operation"/> of this component after <paramref name="seconds"/> of frame-loop time.</summary>
-    public DelayedCall CallLater(string operation, float seconds) => Object.Engine.DelayedCalls.Schedule(this, operation, seconds);
+    public Scheduled CallLater(string operation, float seconds)
+    {
+        var call = DelayedCalls.Resolve(this, operation);
+        return Object.Engine.Scheduler.After(seconds, call, $"delayed {operation} of {GetType().Name}", owner: this);
+    }
 
     internal void Attach(SceneObject obj) => owner = obj;
 }

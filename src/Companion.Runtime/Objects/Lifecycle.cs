@@ -153,7 +153,7 @@ public sealed class Lifecycle
                     Guard(c, "OnDestroyed", c.RunDestroyed);
                 }
                 engine.Tasks.EndOwnedBy(c);
-                engine.DelayedCalls.EndOwnedBy(c);
+                engine.Scheduler.EndOwnedBy(c);
             }
             o.IsDestroyed = true;
         }

@@ -51,14 +51,32 @@ public sealed class Overlays
     /// <summary>An overlay's root destroyed some other way than <see cref="Close"/> leaves the stack too.</summary>
     internal void Forget(SceneObject root) => layers.RemoveAll(l => ReferenceEquals(l.Root, root));
 
-    public bool IsInOverlay(SceneObject obj)
+    public bool IsInOverlay(SceneObject obj) => IndexOf(obj) >= 0;
+
+    /// <summary>The name of the overlay <paramref name="obj"/> belongs to, or null when it is the app's.</summary>
+    public string? NameOf(SceneObject obj) => IndexOf(obj) is var i and >= 0 ? layers[i].Name : null;
+
+    /// <summary>Whether <paramref name="root"/> is an overlay that takes every tap on the screen.</summary>
+    public bool BlocksInput(SceneObject root)
+    {
+        foreach (var l in layers)
+        {
+            if (ReferenceEquals(l.Root, root))
+            {
+                return l.Blocks;
+            }
+        }
+        return false;
+    }
+
+    private int IndexOf(SceneObject obj)
     {
         var root = obj;
         while (root.Parent is not null)
         {
             root = root.Parent;
         }
-        return layers.Exists(l => ReferenceEquals(l.Root, root));
+        return layers.FindIndex(l => ReferenceEquals(l.Root, root));
     }
 
     internal void CollectRoots(List<SceneObject> into)

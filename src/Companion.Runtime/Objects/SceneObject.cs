@@ -102,6 +102,4 @@ public sealed class SceneObject
             c.Walk(into);
         }
     }
-
-    internal Log Log => Engine.Log;
 }

@@ -1,32 +1,63 @@
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 using Companion.Runtime.Objects;
+using Companion.Runtime.UI;
 
 namespace Companion.Runtime.Scenes;
 
-/// <summary>The component classes that scene data may name, by their simple class name.</summary>
+/// <summary>
+/// The component classes that scene data may name, by their simple class name: the runtime's UI
+/// components and the ones registered with <see cref="Add{T}"/>. Registering by type, not by scanning
+/// assemblies, tells an ahead-of-time build which classes and members scene data reaches.
+/// </summary>
 public sealed class ComponentTypes
 {
-    private readonly Dictionary<string, Type> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ComponentType> byName = new(StringComparer.Ordinal);
 
-    public ComponentTypes(params Assembly[] assemblies)
+    public ComponentTypes()
     {
-        foreach (var assembly in assemblies.Append(typeof(Component).Assembly).Distinct())
-        {
-            foreach (var t in assembly.GetTypes())
-            {
-                if (t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && t.IsPublic && t.GetConstructor(Type.EmptyTypes) is not null)
-                {
-                    if (byName.TryGetValue(t.Name, out var other) && other != t)
-                    {
-                        throw new InvalidOperationException($"Two component classes are named {t.Name}: {other.FullName} and {t.FullName}.");
-                    }
-                    byName[t.Name] = t;
-                }
-            }
-        }
+        Add<Camera>().Add<Image>().Add<Label>().Add<Button>().Add<ScrollView>().Add<TapsThrough>();
     }
 
-    public bool TryGet(string name, out Type type) => byName.TryGetValue(name, out type!);
-
     public IEnumerable<string> Names => byName.Keys.Order(StringComparer.Ordinal);
+
+    public ComponentTypes Add<[DynamicallyAccessedMembers(ComponentType.SceneMembers)] T>()
+        where T : Component, new()
+    {
+        var name = typeof(T).Name;
+        if (byName.TryGetValue(name, out var other) && other.Type != typeof(T))
+        {
+            throw new InvalidOperationException($"Two component classes are named {name}: {other.Type.FullName} and {typeof(T).FullName}.");
+        }
+        byName[name] = new ComponentType(typeof(T), static () => new T());
+        return this;
+    }
+
+    public bool TryGet(string name, [NotNullWhen(true)] out ComponentType? type) => byName.TryGetValue(name, out type);
+}
+
+/// <summary>A component class scene data may name: its members, as scene data reaches them, and how to make one.</summary>
+public sealed class ComponentType
+{
+    /// <summary>What scene data reads of a component class: fields and properties to set, operations for click bindings.</summary>
+    public const DynamicallyAccessedMemberTypes SceneMembers =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.PublicMethods;
+
+    private readonly Func<Component> create;
+    private Component? sample;
+
+    internal ComponentType([DynamicallyAccessedMembers(SceneMembers)] Type type, Func<Component> create)
+    {
+        Type = type;
+        this.create = create;
+    }
+
+    [DynamicallyAccessedMembers(SceneMembers)]
+    public Type Type { get; }
+
+    public string Name => Type.Name;
+
+    public Component Create() => create();
+
+    /// <summary>A new instance that is never attached, for reading the values a component starts with.</summary>
+    internal Component Sample => sample ??= create();
 }

@@ -42,7 +42,7 @@ internal static class SceneBuilder
         var obj = scene.Objects[t.Id];
         foreach (var ct in t.Components)
         {
-            obj.AddComponent((Component)Activator.CreateInstance(ct.Type)!);
+            obj.AddComponent(ct.Type.Create());
         }
         foreach (var c in t.Children)
         {

@@ -26,12 +26,9 @@ public sealed class SceneDirector
 
     public IReadOnlyList<SceneObject> Roots => roots;
     public IReadOnlyList<SceneObject> Survivors => survivors;
-    public SceneCatalog Catalog => catalog;
 
     /// <summary>Asks for <paramref name="name"/> at the end of this frame; of several requests in one frame the last one is served.</summary>
     public void Load(string name) => requested = name;
-
-    public bool HasRequest => requested is not null;
 
     /// <summary>Moves a root object of the current scene into the survivors, which outlive scene loads.</summary>
     public void KeepAcrossScenes(SceneObject obj)

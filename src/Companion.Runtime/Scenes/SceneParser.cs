@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -221,18 +222,17 @@ internal sealed class SceneParser
                 {
                     continue;
                 }
-                var member = FindMember(ct.Type, p.Name)
-                    ?? throw Fail(template.Path, $"{typeName} has no field \"{p.Name}\"");
+                var member = new ComponentMember(FindMember(ct.Type.Type, p.Name)
+                    ?? throw Fail(template.Path, $"{typeName} has no field \"{p.Name}\""));
                 var where = $"{typeName}.{p.Name}";
-                var value = member is PropertyInfo { PropertyType: var pt } && pt == typeof(IReadOnlyList<ClickBinding>)
-                    ? ReadClicks(p.Value, template.Path, where)
-                    : ReadValue(p.Value, MemberType(member), template.Path, where);
-                ct.Members.Add(new MemberValue(member, value));
+                ct.Members.Add(member.Type == typeof(IReadOnlyList<ClickBinding>) ? new MemberValue(member, ReadClicks(p.Value, template.Path, where))
+                    : IsList(member.Type) ? ReadListItems(p.Value, member, ct.Type, template.Path, where)
+                    : new MemberValue(member, ReadValue(p.Value, member.Type, template.Path, where)));
             }
         }
     }
 
-    private static MemberInfo? FindMember(Type type, string name)
+    private static MemberInfo? FindMember([DynamicallyAccessedMembers(ComponentType.SceneMembers)] Type type, string name)
     {
         var field = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
         if (field is { IsInitOnly: false })
@@ -243,33 +243,55 @@ internal sealed class SceneParser
         return property is { CanWrite: true } && property.SetMethod!.IsPublic ? property : null;
     }
 
-    private static Type MemberType(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
+    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
+    /// <summary>
+    /// A list member is filled in place: the component's own initial list takes the items, since an
+    /// ahead-of-time build cannot make a list of a type it only learns from data.
+    /// </summary>
+    private ListMemberItems ReadListItems(JsonElement e, ComponentMember member, ComponentType owner, string path, string where)
+    {
+        if (member.Read(owner.Sample) is not System.Collections.IList)
+        {
+            throw Fail(path, $"{where} starts as no list, so scene data has none to fill");
+        }
+        return new ListMemberItems(member, ReadItems(e, member.Type.GetGenericArguments()[0], path, where));
+    }
+
+    private List<Value> ReadItems(JsonElement e, Type elementType, string path, string where)
+    {
+        if (e.ValueKind != JsonValueKind.Array)
+        {
+            throw Fail(path, $"{where} must be a list");
+        }
+        var items = new List<Value>();
+        var i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            items.Add(ReadValue(item, elementType, path, $"{where}[{i++}]"));
+        }
+        return items;
+    }
 
     private Value ReadValue(JsonElement e, Type type, string path, string where)
     {
-        if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
+        if (type.IsArray)
         {
-            var elementType = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
-            if (e.ValueKind != JsonValueKind.Array)
+            var items = ReadItems(e, type.GetElementType()!, path, where);
+            if (!items.TrueForAll(v => v is ConstantValue))
             {
-                throw Fail(path, $"{where} must be a list");
+                return new ArrayValue(type, items);
             }
-            var items = new List<Value>();
-            var i = 0;
-            foreach (var item in e.EnumerateArray())
+            var array = Array.CreateInstanceFromArrayType(type, items.Count);
+            for (var k = 0; k < items.Count; k++)
             {
-                items.Add(ReadValue(item, elementType, path, $"{where}[{i++}]"));
+                array.SetValue(items[k].Produce(null!), k);
             }
-            if (items.TrueForAll(v => v is ConstantValue))
-            {
-                var array = Array.CreateInstance(elementType, items.Count);
-                for (var k = 0; k < items.Count; k++)
-                {
-                    array.SetValue(items[k].Produce(null!), k);
-                }
-                return type.IsArray ? new ConstantValue(array) : new ArrayValue(elementType, true, items);
-            }
-            return new ArrayValue(elementType, !type.IsArray, items);
+            return new ConstantValue(array);
+        }
+        if (IsList(type))
+        {
+            throw Fail(path, $"{where}: a list can be given only as a component's own field");
         }
         if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type))
         {
@@ -284,7 +306,7 @@ internal sealed class SceneParser
             }
             pendingChecks.Add(() =>
             {
-                if (!byId[id].Components.Exists(c => type.IsAssignableFrom(c.Type)))
+                if (!byId[id].Components.Exists(c => type.IsAssignableFrom(c.Type.Type)))
                 {
                     throw Fail(path, $"{where} needs a {type.Name} on \"@{id}\", which has none");
                 }
@@ -390,7 +412,7 @@ internal sealed class SceneParser
     {
         var target = byId[targetId];
         var candidates = target.Components
-            .SelectMany(c => c.Type.GetMethods(BindingFlags.Public | BindingFlags.Instance).Where(m => m.Name == call).Select(m => (c.Type, m)))
+            .SelectMany(c => c.Type.Type.GetMethods(BindingFlags.Public | BindingFlags.Instance).Where(m => m.Name == call).Select(m => (c.Type.Type, m)))
             .ToList();
         if (candidates.Count == 0)
         {

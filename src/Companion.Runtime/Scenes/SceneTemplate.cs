@@ -31,28 +31,55 @@ internal sealed class ObjectTemplate(string id, string path, bool active, Rect r
     public List<ObjectTemplate> Children { get; } = [];
 }
 
-internal sealed class ComponentTemplate(Type type)
+internal sealed class ComponentTemplate(ComponentType type)
 {
-    public Type Type { get; } = type;
-    public List<MemberValue> Members { get; } = [];
+    public ComponentType Type { get; } = type;
+    public List<IMemberSetter> Members { get; } = [];
 }
 
-/// <summary>A value for one member of a component, ready to be set on each new instance.</summary>
-internal sealed class MemberValue(MemberInfo member, Value value)
+/// <summary>A public field or settable property of a component class, as scene data sets it.</summary>
+internal sealed class ComponentMember(MemberInfo member)
 {
-    public MemberInfo Member { get; } = member;
-    public Value Value { get; } = value;
+    public Type Type { get; } = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
 
-    public void Apply(Component component, SceneInstance scene)
+    public object? Read(Component component) => member is FieldInfo f
+        ? f.GetValue(component)
+        : ((PropertyInfo)member).GetValue(component, BindingFlags.DoNotWrapExceptions, null, null, null);
+
+    public void Write(Component component, object? value)
     {
-        var v = Value.Produce(scene);
-        if (Member is FieldInfo f)
+        if (member is FieldInfo f)
         {
-            f.SetValue(component, v);
+            f.SetValue(component, value);
         }
         else
         {
-            ((PropertyInfo)Member).SetValue(component, v, BindingFlags.DoNotWrapExceptions, null, null, null);
+            ((PropertyInfo)member).SetValue(component, value, BindingFlags.DoNotWrapExceptions, null, null, null);
+        }
+    }
+}
+
+/// <summary>Sets one member of each new instance of a component, as the scene file gives it.</summary>
+internal interface IMemberSetter
+{
+    void Apply(Component component, SceneInstance scene);
+}
+
+internal sealed class MemberValue(ComponentMember member, Value value) : IMemberSetter
+{
+    public void Apply(Component component, SceneInstance scene) => member.Write(component, value.Produce(scene));
+}
+
+/// <summary>The items of a list member, put into the list the new component starts with.</summary>
+internal sealed class ListMemberItems(ComponentMember member, IReadOnlyList<Value> items) : IMemberSetter
+{
+    public void Apply(Component component, SceneInstance scene)
+    {
+        var list = (System.Collections.IList)member.Read(component)!;
+        list.Clear();
+        foreach (var item in items)
+        {
+            list.Add(item.Produce(scene));
         }
     }
 }
@@ -78,25 +105,16 @@ internal sealed class ComponentRefValue(string id, Type type) : Value
     public override object? Produce(SceneInstance scene) => scene.ComponentOf(id, type);
 }
 
-internal sealed class ArrayValue(Type elementType, bool asList, IReadOnlyList<Value> items) : Value
+internal sealed class ArrayValue(Type arrayType, IReadOnlyList<Value> items) : Value
 {
     public override object? Produce(SceneInstance scene)
     {
-        var array = Array.CreateInstance(elementType, items.Count);
+        var array = Array.CreateInstanceFromArrayType(arrayType, items.Count);
         for (var i = 0; i < items.Count; i++)
         {
             array.SetValue(items[i].Produce(scene), i);
         }
-        if (!asList)
-        {
-            return array;
-        }
-        var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
-        foreach (var item in array)
-        {
-            list.Add(item);
-        }
-        return list;
+        return array;
     }
 }
 

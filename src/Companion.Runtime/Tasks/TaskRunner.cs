@@ -56,13 +56,13 @@ public sealed class TaskRunner
             buffer = new TaskHandle[Math.Max(n, buffer.Length * 2)];
         }
         running.CopyTo(buffer);
-        var now = engine.Clock.Now;
+        var scheduler = engine.Scheduler;
         var frame = engine.CurrentFrame;
         for (var i = 0; i < n; i++)
         {
             var t = buffer[i];
             buffer[i] = null!;
-            if (t.IsRunning && t.YieldedInFrame < frame && (t.Current is null || t.Current.IsOver(now)))
+            if (t.IsRunning && t.YieldedInFrame < frame && (t.Current is null || t.Current.IsOver(scheduler)))
             {
                 Step(t);
             }
@@ -96,7 +96,7 @@ public sealed class TaskRunner
         }
         t.Current = t.Routine.Current;
         t.YieldedInFrame = engine.CurrentFrame;
-        t.Current?.Begin(engine.Clock.Now);
+        t.Current?.Begin(engine.Scheduler);
     }
 
     internal void End(TaskHandle t)

@@ -9,8 +9,6 @@ public sealed class MainThread
 
     public void Post(Action action) => queue.Enqueue(action);
 
-    public bool IsEmpty => queue.IsEmpty;
-
     /// <summary>Runs what was posted before this call; work posted while draining waits for the next frame.</summary>
     internal void Drain(Action<Exception> onError)
     {

@@ -2,26 +2,29 @@ using System.Diagnostics;
 
 namespace Companion.Runtime.Timing;
 
-/// <summary>Frame-loop time. It moves in one place, once per frame; everything in a frame sees the same time.</summary>
+/// <summary>
+/// Frame-loop time. It moves in one place, once per frame; everything in a frame sees the same time.
+/// Waits count <see cref="Ticks"/>, whole sixtieths of a second (<see cref="FrameTime"/>), never seconds.
+/// </summary>
 public interface IClock
 {
     /// <summary>Seconds since the first frame.</summary>
     double Now { get; }
 
-    /// <summary>Seconds between the previous frame and this one.</summary>
-    double Delta { get; }
+    /// <summary>Whole ticks since the first frame; the time every wait is due by.</summary>
+    long Ticks { get; }
 
     /// <summary>Moves time to the next frame; the first call leaves it at 0.</summary>
     void Advance();
 }
 
-/// <summary>Real time, for the window.</summary>
+/// <summary>Real time, for the window: ticks are the sixtieths of a second that have fully passed.</summary>
 public sealed class RealClock : IClock
 {
     private readonly Stopwatch watch = new();
 
     public double Now { get; private set; }
-    public double Delta { get; private set; }
+    public long Ticks { get; private set; }
 
     public void Advance()
     {
@@ -30,39 +33,34 @@ public sealed class RealClock : IClock
             watch.Start();
             return;
         }
-        var t = watch.Elapsed.TotalSeconds;
-        Delta = t - Now;
-        Now = t;
+        Now = watch.Elapsed.TotalSeconds;
+        Ticks = (long)Math.Floor(Now * FrameTime.TicksPerSecond);
     }
 }
 
 /// <summary>
-/// Virtual time for headless runs and tests: a fixed step per frame, counted in whole frames so that
-/// 13 s at 60 frames per second is exactly frame 780. A <see cref="Throttle"/> may hold the step back
-/// until real time catches up (requests in flight).
+/// Virtual time for headless runs and tests: one tick per frame, so that 13 s at 60 frames per second
+/// is exactly frame 780. A <see cref="Throttle"/> may hold the step back until real time catches up
+/// (requests in flight).
 /// </summary>
-public sealed class VirtualClock(double step = 1.0 / 60.0) : IClock
+public sealed class VirtualClock : IClock
 {
-    private long frames = -1;
+    private bool started;
 
-    public double Step { get; set; } = step;
-    public double Now { get; private set; }
-    public double Delta { get; private set; }
+    public double Now => FrameTime.ToSeconds(Ticks);
+    public long Ticks { get; private set; }
 
-    /// <summary>Called with the time about to be reached; may block until that time is honest.</summary>
+    /// <summary>Called with the time in seconds about to be reached; may block until that time is honest.</summary>
     public Action<double>? Throttle { get; set; }
 
     public void Advance()
     {
-        if (frames < 0)
+        if (!started)
         {
-            frames = 0;
+            started = true;
             return;
         }
-        var next = (frames + 1) * Step;
-        Throttle?.Invoke(next);
-        frames++;
-        Delta = next - Now;
-        Now = next;
+        Throttle?.Invoke(FrameTime.ToSeconds(Ticks + 1));
+        Ticks++;
     }
 }

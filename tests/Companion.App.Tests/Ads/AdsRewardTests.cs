@@ -32,6 +32,7 @@ public class AdsRewardTests
         var (rig, counter) = Subscribed();
         using (rig)
         {
+            rig.Sdk.Rewarded.RaiseLoaded();
             rig.Sdk.Rewarded.RaiseDisplayed();
             rig.Sdk.Rewarded.RaiseRevenuePaid();
             rig.Sdk.Rewarded.RaiseReward();
@@ -39,6 +40,7 @@ public class AdsRewardTests
             rig.Frames();
             Assert.Equal(["ok"], counter.Calls);
 
+            rig.Sdk.Rewarded.RaiseLoaded();
             rig.Sdk.Rewarded.RaiseDisplayed();
             rig.Sdk.Rewarded.RaiseHidden();
             rig.Frames();

@@ -35,7 +35,7 @@ internal sealed class AdsRig : IDisposable
                 ["Other.scene.json"] = """{ "objects": [ { "id": "Nothing" } ] }""",
                 ["Duplicate.scene.json"] = $$"""{ "objects": [ {{ManagerObjects}} ] }""",
             },
-            new ComponentTypes(CompanionApp.Assembly),
+            CompanionApp.ComponentTypes(),
             folder.Path);
         var appInfo = new AppInfo { Identifier = "test.ads", ProductName = "Ads", DataFolder = folder.Path, AssetsFolder = folder.Path };
         Engine = new Engine(new EngineOptions { Clock = new VirtualClock(), Scenes = scenes, AppInfo = appInfo, HonestWebTime = false, RandomSeed = 1 });
@@ -83,8 +83,8 @@ internal sealed class AdsRig : IDisposable
 
     public void Wait(double seconds)
     {
-        var until = Now + seconds - 1e-9;
-        while (Now < until)
+        var until = Engine.Scheduler.DueIn(seconds);
+        while (!Engine.Scheduler.IsDue(until))
         {
             Engine.Step();
         }

@@ -47,15 +47,49 @@ public class AdsTrafficTests
         using var rig = new AdsRig(LoopbackServer.RefusedUrl());
         rig.InitializeAds();
         rig.Sdk.Interstitial.RaiseLoadFailed();
-        rig.Sdk.Interstitial.RaiseLoadFailed();
         rig.Sdk.Rewarded.RaiseLoadFailed();
         rig.Frames();
-
-        rig.Wait(2.05);
-        Assert.Equal(2, rig.Sdk.Interstitial.Loads.Count);
-        Assert.Equal(2, rig.Sdk.Rewarded.Loads.Count);
         rig.Wait(2);
+        rig.Sdk.Interstitial.RaiseLoadFailed();
+        rig.Frames();
+
+        rig.Wait(3);
+        Assert.Equal((2, 2), (rig.Sdk.Interstitial.Loads.Count, rig.Sdk.Rewarded.Loads.Count));
+        rig.Wait(1);
         Assert.Equal(3, rig.Sdk.Interstitial.Loads.Count);
+    }
+
+    [Fact]
+    public void With_the_handlers_registered_twice_each_kind_has_one_load_out_and_one_retry_pending_with_the_same_waits()
+    {
+        using var rig = new AdsRig(LoopbackServer.RefusedUrl());
+        rig.InitializeAds();
+        rig.Sdk.ReportInitialized();
+        rig.Frames();
+        // The second report registered every handler again; its first load found one already out.
+        Assert.Single(rig.Sdk.Interstitial.Loads);
+        var loadTimes = new List<double>();
+        var clock = rig.Engine.Clock;
+        for (var i = 0; i < 7; i++)
+        {
+            var before = rig.Sdk.Interstitial.Loads.Count;
+            rig.Sdk.Interstitial.RaiseLoadFailed();
+            rig.Frames();
+            var failedAt = clock.Ticks;
+            while (rig.Sdk.Interstitial.Loads.Count == before)
+            {
+                rig.Frames();
+            }
+            loadTimes.Add((clock.Ticks - failedAt) / 60.0);
+            Assert.Equal(before + 1, rig.Sdk.Interstitial.Loads.Count);
+        }
+        rig.Sdk.Interstitial.RaiseLoaded();
+        rig.Sdk.Interstitial.RaiseHidden();
+        rig.Frames();
+
+        Assert.Equal([2, 4, 8, 16, 32, 64, 64], loadTimes);
+        Assert.Equal(9, rig.Sdk.Interstitial.Loads.Count);
+        Assert.Equal(0, rig.Engine.Scheduler.Count);
     }
 
     [Theory]
@@ -104,6 +138,7 @@ public class AdsTrafficTests
     {
         using var rig = new AdsRig(LoopbackServer.RefusedUrl());
         rig.InitializeAds();
+        rig.Sdk.Rewarded.RaiseLoaded();
         rig.Sdk.Rewarded.Ready = true;
         rig.Ads.ShowRewardedAd();
         rig.Wait(0.6);
@@ -161,6 +196,7 @@ public class AdsTrafficTests
         rig.InitializeAds();
         Assert.Single(rig.Sdk.Interstitial.Loads);
 
+        rig.Sdk.Interstitial.RaiseLoaded();
         rig.Sdk.Interstitial.RaiseClicked();
         rig.Sdk.Interstitial.RaiseHidden();
         rig.Frames();

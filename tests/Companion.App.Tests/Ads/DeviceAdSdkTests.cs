@@ -75,8 +75,8 @@ public sealed class DeviceAdSdkTests : IDisposable
 
     private void Wait(double seconds)
     {
-        var until = engine.Clock.Now + seconds - 1e-9;
-        while (engine.Clock.Now < until)
+        var until = engine.Scheduler.DueIn(seconds);
+        while (!engine.Scheduler.IsDue(until))
         {
             engine.Step();
         }

@@ -19,7 +19,7 @@ internal sealed class SceneFixture : IDisposable
         CompanionApp.ResetProcessState();
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var files = scenes.ToDictionary(s => s.Key + SceneCatalog.Extension, s => s.Value);
-        var catalog = SceneCatalog.FromTexts(files, new ComponentTypes(CompanionApp.Assembly), assets);
+        var catalog = SceneCatalog.FromTexts(files, CompanionApp.ComponentTypes(), assets);
         var appInfo = new AppInfo { Identifier = "test.app", ProductName = "Test", DataFolder = data.Path, AssetsFolder = assets, Platform = platform };
         Engine = new Engine(new EngineOptions { Clock = new VirtualClock(), Scenes = catalog, AppInfo = appInfo, HonestWebTime = false });
         Engine.Trace.Written += trace.Add;
@@ -51,7 +51,7 @@ internal sealed class SceneFixture : IDisposable
 
     public void Back()
     {
-        Engine.Keys.PressBack();
+        Engine.Keys.Back();
         Engine.Step();
     }
 

@@ -32,12 +32,12 @@ public class GameLaunchTests
         app.Press("YesRunRoblox");
         Assert.Equal("Game client", app.Engine.Overlays.Blocking);
 
-        Assert.True(app.Engine.Services.Get<Device.Android.AndroidDevice>().Front.TakeBack());
+        app.Back();
         app.Frames(2);
         Assert.Null(app.Engine.Overlays.Blocking);
         Assert.True(app.Engine.Input.HasFocus);
         Assert.Equal(FinalScene.Name, app.Scene);
-        Assert.False(app.Engine.Services.Get<Device.Android.AndroidDevice>().Front.TakeBack());
+        Assert.Equal("back key to Game client: return to the app", app.Lines("device").Last());
     }
 
     [Fact]

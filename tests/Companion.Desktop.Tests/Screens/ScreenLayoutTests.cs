@@ -1,5 +1,6 @@
 using System.Globalization;
 using Companion.Desktop.Window;
+using Companion.Runtime.UI;
 using Companion.Runtime.Objects;
 
 namespace Companion.Desktop.Tests.Screens;

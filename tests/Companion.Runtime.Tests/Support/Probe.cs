@@ -47,6 +47,9 @@ public sealed class Holder : Component
     public int Count;
     public string Title = "";
     public float[] Weights = [];
+    public List<Probe> Friends = [];
+    public List<string> Tags = ["preset"];
+    public List<int>? Unset;
 }
 
 /// <summary>A component whose setter throws, as app code can.</summary>

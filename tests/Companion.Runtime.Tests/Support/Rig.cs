@@ -20,7 +20,7 @@ public sealed class Rig : IDisposable
             ownedFolder = new TempFolder();
             dataFolder = ownedFolder.Path;
         }
-        var types = new ComponentTypes(typeof(Rig).Assembly);
+        var types = TestComponents.Types();
         var catalog = SceneCatalog.FromTexts(scenes.ToDictionary(p => p.Key + SceneCatalog.Extension, p => p.Value), types, dataFolder);
         Engine = new Engine(new EngineOptions
         {

@@ -1,7 +1,6 @@
 using Companion.Runtime.Objects;
-using Companion.Runtime.UI;
 
-namespace Companion.Desktop.Window;
+namespace Companion.Runtime.UI;
 
 /// <summary>Where objects lie on the phone screen (pixels, lower-left origin, y up), scroll offsets included.</summary>
 public static class UiGeometry

@@ -1,7 +1,7 @@
-using Companion.Desktop.Window;
+using Companion.Runtime.UI;
 using Companion.Runtime.Objects;
 
-namespace Companion.Desktop.Tests;
+namespace Companion.Runtime.Tests;
 
 public class WholeLineTests
 {

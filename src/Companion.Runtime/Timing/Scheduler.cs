@@ -1,0 +1,136 @@
+using Companion.Runtime.Diagnostics;
+
+namespace Companion.Runtime.Timing;
+
+/// <summary>A piece of scheduled work; <see cref="Cancel"/> takes it off the schedule.</summary>
+public sealed class Scheduled
+{
+    private readonly Scheduler scheduler;
+
+    internal Scheduled(Scheduler scheduler, long due, long order, Action work, object? owner, string what)
+    {
+        this.scheduler = scheduler;
+        Due = due;
+        Order = order;
+        Work = work;
+        Owner = owner;
+        What = what;
+    }
+
+    /// <summary>The tick at which it runs.</summary>
+    public long Due { get; }
+
+    /// <summary>Neither run nor cancelled yet.</summary>
+    public bool IsPending { get; internal set; } = true;
+
+    internal long Order { get; }
+    internal Action Work { get; }
+    internal object? Owner { get; }
+    internal string What { get; }
+
+    public void Cancel()
+    {
+        if (IsPending)
+        {
+            IsPending = false;
+            scheduler.Forget(this);
+        }
+    }
+}
+
+/// <summary>
+/// The one schedule of the frame loop. Everything that waits (task waits, delayed calls, the device's
+/// latencies, countdowns and notices) is due by one rule: its tick has been reached on the clock.
+/// Due work runs once per frame, in order of due tick, then of scheduling; work scheduled while it
+/// runs waits for a later frame. Main thread only.
+/// </summary>
+public sealed class Scheduler(IClock clock, Log log)
+{
+    // Kept sorted by due tick, then order, so a frame with nothing due looks at one entry.
+    private readonly List<Scheduled> pending = [];
+    private readonly List<Scheduled> running = [];
+    private long order;
+
+    /// <summary>The tick of the current frame.</summary>
+    public long Now => clock.Ticks;
+
+    /// <summary>Work still pending.</summary>
+    public int Count => pending.Count;
+
+    /// <summary>The tick <paramref name="seconds"/> from now.</summary>
+    public long DueIn(double seconds) => Now + FrameTime.FromSeconds(seconds);
+
+    /// <summary>The due rule.</summary>
+    public bool IsDue(long due) => Now >= due;
+
+    /// <summary>Runs <paramref name="work"/> in the first frame at least <paramref name="seconds"/> from now; it ends early with <paramref name="owner"/>.</summary>
+    public Scheduled After(double seconds, Action work, string what, object? owner = null) => At(DueIn(seconds), work, what, owner);
+
+    public Scheduled At(long due, Action work, string what, object? owner = null)
+    {
+        var entry = new Scheduled(this, due, order++, work, owner, what);
+        var i = pending.Count;
+        while (i > 0 && pending[i - 1].Due > due)
+        {
+            i--;
+        }
+        pending.Insert(i, entry);
+        return entry;
+    }
+
+    /// <summary>Runs the work that is due; one that throws is logged and the rest still run.</summary>
+    public void RunDue()
+    {
+        var now = Now;
+        var n = 0;
+        while (n < pending.Count && pending[n].Due <= now)
+        {
+            running.Add(pending[n]);
+            n++;
+        }
+        if (n == 0)
+        {
+            return;
+        }
+        pending.RemoveRange(0, n);
+        foreach (var entry in running)
+        {
+            if (!entry.IsPending)
+            {
+                continue;
+            }
+            entry.IsPending = false;
+            try
+            {
+                entry.Work();
+            }
+            catch (Exception ex)
+            {
+                log.Exception(ex, entry.What);
+            }
+        }
+        running.Clear();
+    }
+
+    /// <summary>Cancels the work of <paramref name="owner"/> (its object went away).</summary>
+    public void EndOwnedBy(object owner)
+    {
+        foreach (var entry in running)
+        {
+            if (ReferenceEquals(entry.Owner, owner))
+            {
+                entry.IsPending = false;
+            }
+        }
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(pending[i].Owner, owner))
+            {
+                pending[i].IsPending = false;
+                pending.RemoveAt(i);
+            }
+        }
+    }
+
+    internal void Forget(Scheduled entry) => pending.Remove(entry);
+}
