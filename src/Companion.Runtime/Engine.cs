@@ -6,6 +6,7 @@ using Companion.Runtime.Storage;
 using Companion.Runtime.Tasks;
 using Companion.Runtime.Threading;
 using Companion.Runtime.Timing;
+using Companion.Runtime.UI;
 using Companion.Runtime.Web;
 
 namespace Companion.Runtime;
@@ -28,12 +29,7 @@ public sealed class EngineOptions
 
 /// <summary>
 /// The runtime: the objects of the current scene and the survivors, and the frame loop that runs them.
-/// One <see cref="Step"/> is one frame:
-/// 1. drain the main-thread queue (stand-in events, finished requests);
-/// 2. serve input: taps, the back key, focus changes;
-/// 3. OnFirstFrame for components that have not had it, then OnFrame, in scene order;
-/// 4. resume tasks whose wait is over, then run the scheduler's due work (delayed calls, the device's timers);
-/// 5. serve the scene-load request, then destroy objects marked for destruction.
+/// One <see cref="Step"/> is one frame, in the order docs/ARCHITECTURE.md sets out ("One frame").
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -69,6 +65,7 @@ public sealed class Engine : IDisposable
         Scenes = new SceneDirector(this, options.Scenes);
         Overlays = new Overlays(this);
         Input = new Input(this);
+        Layout = new LayoutPass(this);
     }
 
     public IClock Clock { get; }
@@ -88,6 +85,10 @@ public sealed class Engine : IDisposable
     public Input Input { get; }
     public TaskRunner Tasks { get; }
     public Scheduler Scheduler { get; }
+    public LayoutPass Layout { get; }
+
+    /// <summary>Marked whenever what the phone shows changes; the window draws only then.</summary>
+    public Repaint Repaint { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
     public long FrameCount { get; private set; }
@@ -132,6 +133,7 @@ public sealed class Engine : IDisposable
 
         Scenes.ServeRequests();
         Lifecycle.FlushDestroyed();
+        Layout.Run();
         inFrame = false;
         FrameCount++;
     }

@@ -7,10 +7,10 @@ public class CommandLineTests
     [Fact]
     public void Flags_are_read_and_settings_are_passed_on_in_order()
     {
-        var line = CommandLine.Parse(["--headless", "--frames", "600", "--trace", "t.txt", "--WindowWidth=500", "--fresh", "--DataFolder=/tmp/x=y"]);
+        var line = CommandLine.Parse(["--headless", "--frames", "600", "--trace", "t.txt", "--WindowWidth=500", "--fresh", "--frame-stats", "f.txt", "--DataFolder=/tmp/x=y"]);
 
         Assert.Equal(
-            new CommandLine { Headless = true, Frames = 600, TracePath = "t.txt", Fresh = true, SettingArgs = line.SettingArgs },
+            new CommandLine { Headless = true, Frames = 600, TracePath = "t.txt", Fresh = true, FrameStatsPath = "f.txt", SettingArgs = line.SettingArgs },
             line);
         Assert.Equal(["--WindowWidth=500", "--DataFolder=/tmp/x=y"], line.SettingArgs);
     }
@@ -23,6 +23,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--trace", "--trace needs a value")]
     [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frame-stats", "--frame-stats needs a value")]
     [InlineData("--frames -3", "--frames needs a positive whole number, not \"-3\"")]
     [InlineData("--Window", "unknown option --Window (see --help)")]
     [InlineData("--stepped --headless", "--stepped steps the window as its input says; it does not go with --headless or --frames")]

@@ -53,15 +53,4 @@ public class LookTests
         Assert.True(set.Contains('П'));
         Assert.False(set.Add('\t'));
     }
-
-    [Theory]
-    [InlineData(450, 800, false, false, 450, 800)]
-    [InlineData(770, 800, true, false, 450, 800)]
-    [InlineData(1210, 900, true, true, 450, 900)]
-    [InlineData(300, 100, true, true, WindowLayout.MinPhoneWidth, WindowLayout.MinPhoneHeight)]
-    public void Side_panels_take_their_width_from_the_window_not_from_the_phone(int windowW, int windowH, bool panel, bool log, int phoneW, int phoneH)
-    {
-        Assert.Equal((phoneW, phoneH), WindowLayout.PhoneIn(windowW, windowH, panel, log));
-        Assert.Equal(WindowLayout.SideWidth(panel, log) + 450, WindowLayout.WindowWidth(450, panel, log));
-    }
 }

@@ -36,6 +36,7 @@ public sealed class PhonePointerTests : IDisposable
     private readonly ScrollView view;
     private readonly Button top;
     private readonly Button inList;
+    private PhoneView shown = PhoneView.Unscaled;
     private int topPresses;
     private int listPresses;
 
@@ -49,10 +50,13 @@ public sealed class PhonePointerTests : IDisposable
         // A button across the top 100 pixels, and a list in the lower half holding a button.
         top = AddButton(root, "Top", PixelRect.At(0, 700, 450, 100), () => topPresses++);
         var list = ObjectFactory.Create(engine, "List", root, PixelRect.At(0, 0, 450, 400));
-        var content = ObjectFactory.Create(engine, "Content", list);
-        view = list.Add(new ScrollView { Content = content, Overflow = 300 });
-        inList = AddButton(content, "Row", PixelRect.At(0, 300, 450, 100), () => listPresses++);
+        // The content reaches 300 pixels below the list, which the frame's layout measures as its overflow.
+        var content = ObjectFactory.Create(engine, "Content", list, PixelRect.At(0, -300, 450, 700));
+        view = list.Add(new ScrollView { Content = content });
+        inList = AddButton(content, "Row", PixelRect.At(0, 600, 450, 100), () => listPresses++);
         engine.Overlays.Show(root, "screen", blocksInput: false);
+        // One frame lays the list out, as the window's first frame does before anyone scrolls.
+        engine.Step();
     }
 
     public void Dispose()
@@ -79,7 +83,7 @@ public sealed class PhonePointerTests : IDisposable
             Release => [new PointerEvent(false, at)],
             _ => [],
         };
-        pointer.Update(engine.Screen, at, buttons is Press or Hold, events, wheel);
+        pointer.Update(engine.Screen, shown, at, buttons is Press or Hold, events, wheel);
     }
 
     [Fact]
@@ -149,5 +153,25 @@ public sealed class PhonePointerTests : IDisposable
             Move(100, 600, Idle, wheel: -1);
         }
         Assert.Equal(300f, view.Offset);
+    }
+
+    [Fact]
+    public void On_a_phone_drawn_at_half_size_and_moved_a_click_taps_what_is_drawn_under_it_and_a_drag_scrolls_by_the_phone_it_crosses()
+    {
+        shown = new PhoneView(40, 20, 0.5f);
+
+        // Window (100, 40) lies on the drawn Top (window y 20 to 70).
+        Move(100, 40, Press);
+        Move(100, 40, Release);
+        engine.Step();
+        Assert.Equal(1, topPresses);
+
+        // The drawn list spans window y 220 to 420; a 25-pixel drag there crosses 50 pixels of the phone.
+        Move(100, 250, Press);
+        Move(100, 240, Hold);
+        Move(100, 225, Hold);
+        Move(100, 225, Release);
+        Assert.Equal(50f, view.Offset, 3);
+        Assert.Equal(0, listPresses);
     }
 }

@@ -29,7 +29,7 @@ public class RewardedBackTests
         using var windowed = OnFinal();
         mark = windowed.Trace.Count;
         var pointer = new PhonePointer(windowed.Phone);
-        var play = PhonePointer.ToPhone(windowed.Phone.Hits.PointOn(ButtonFinder.ByOperation(windowed.Engine, "Play")!, out _)!.Value, windowed.Engine.Screen);
+        var play = PhonePointer.ToPhone(windowed.Phone.Hits.PointOn(ButtonFinder.ByOperation(windowed.Engine, "Play")!, out _)!.Value, windowed.Engine.Screen, PhoneView.Unscaled);
         QuickClick.At(pointer, windowed.Engine.Screen, play);
         windowed.Frames(1);
         windowed.Wait(1);

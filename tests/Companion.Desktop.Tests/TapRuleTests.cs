@@ -117,6 +117,6 @@ public class TapRuleTests
     {
         var button = ButtonFinder.ById(app.Engine, id)!;
         var p = app.Phone.Hits.PointOn(button, out _)!.Value;
-        return PhonePointer.ToPhone(p, app.Engine.Screen);
+        return PhonePointer.ToPhone(p, app.Engine.Screen, PhoneView.Unscaled);
     }
 }

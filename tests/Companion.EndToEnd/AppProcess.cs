@@ -111,7 +111,7 @@ public sealed class AppProcess : IDisposable
     /// <summary>How many trace lines there are now: waits given it as <c>after</c> look only at later lines.</summary>
     public int Mark() => TraceLines().Count;
 
-    /// <summary>Runs <paramref name="frames"/> frames, each drawn and presented, and returns once they are.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames (each presented if it changed anything; the window keeps the last image otherwise) and returns once they have run.</summary>
     public void Step(int frames = 1)
     {
         if (!TryStep(frames))
@@ -268,6 +268,13 @@ public sealed class AppProcess : IDisposable
         Xdo("mousedown", "--window", windowId, "1", "mouseup", "--window", windowId, "1");
         Step(InputFrames);
         ParkPointer();
+        Step(InputFrames);
+    }
+
+    /// <summary>Resizes the window as a person dragging its corner does.</summary>
+    public void Resize(int width, int height)
+    {
+        Xdo("windowsize", windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
         Step(InputFrames);
     }
 

@@ -1,3 +1,4 @@
+using Companion.Desktop.Window;
 using Companion.Testing;
 
 namespace Companion.EndToEnd;
@@ -12,20 +13,8 @@ public class ScriptWatchTests
         using var data = new TempFolder();
         using var servers = new WalkServers();
         servers.ReleaseTime();
-        var script = data.File("first-run-with-shots.txt");
-        File.WriteAllLines(script, File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "examples", "first-run.txt"))
-            .SelectMany(l => l switch
-            {
-                "expect scene GdprUpdated" => [l, "shot watch-consent"],
-                "expect scene Final" => [l, "shot watch-final"],
-                _ => new[] { l },
-            }));
-        var shots = Path.Combine(Artifacts.Screenshots, "watch");
-        // Shots of an earlier run must not pass for this one's.
-        if (Directory.Exists(shots))
-        {
-            Directory.Delete(shots, recursive: true);
-        }
+        var script = FirstRunWithShots(data, "watch");
+        var shots = ShotsFolder("watch");
 
         using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Ask", "--script", script, "--speed", "8", "--exit", "--shots", shots]);
         var code = app.WaitForExit(120);
@@ -51,6 +40,53 @@ public class ScriptWatchTests
 
         Assert.Equal(1, app.WaitForExit(10));
         Assert.Equal($"companion: {script}, line 2: expect scene Final: wanted scene Final, found scene Start", app.Errors.Trim());
+    }
+
+    [WindowFact]
+    public void A_watched_script_in_a_resized_window_shoots_the_phone_at_its_own_size_wherever_it_is_drawn()
+    {
+        var at = WalkScreens.Get;
+        using var data = new TempFolder();
+        using var servers = new WalkServers();
+        servers.ReleaseTime();
+        var script = FirstRunWithShots(data, "resized");
+        var shots = ShotsFolder("resized");
+
+        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Ask", "--script", script, "--speed", "8", "--exit", "--shots", shots]);
+        // The log is open beside the phone: the phone gets 400 by 600 and is drawn at 0.75, off the window's corner.
+        app.Resize(WindowLayout.LogWidth + 400, 600);
+        var code = app.WaitForExit(120);
+
+        Assert.True(code == 0, app.Failure($"exit code {code}"));
+        var darker = WalkScreens.Darker(WalkScreens.StoredColor(data.Path));
+        Check(Path.Combine(shots, "resized-consent.png"), at.Screen, at.ConsentBackground, darker, "the consent screen's themed background");
+        Check(Path.Combine(shots, "resized-final.png"), at.Screen, at.FinalBackground, darker, "the final screen's themed background");
+        Check(Path.Combine(shots, "resized-final.png"), at.Screen, new ScreenPoint(at.FinalBackground.X, at.Screen.Height - 4), darker, "the final screen's bottom edge, with no status line over it");
+    }
+
+    /// <summary>The first-run example with a shot of the consent and the final screen, named after <paramref name="prefix"/>.</summary>
+    private static string FirstRunWithShots(TempFolder data, string prefix)
+    {
+        var script = data.File($"first-run-{prefix}.txt");
+        File.WriteAllLines(script, File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "examples", "first-run.txt"))
+            .SelectMany(l => l switch
+            {
+                "expect scene GdprUpdated" => [l, $"shot {prefix}-consent"],
+                "expect scene Final" => [l, $"shot {prefix}-final"],
+                _ => new[] { l },
+            }));
+        return script;
+    }
+
+    /// <summary>An empty shots folder: shots of an earlier run must not pass for this one's.</summary>
+    private static string ShotsFolder(string name)
+    {
+        var shots = Path.Combine(Artifacts.Screenshots, name);
+        if (Directory.Exists(shots))
+        {
+            Directory.Delete(shots, recursive: true);
+        }
+        return shots;
     }
 
     private static void Check(string png, (int Width, int Height) screen, ScreenPoint p, Runtime.UI.Color color, string what)

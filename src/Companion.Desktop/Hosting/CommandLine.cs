@@ -12,6 +12,7 @@ public sealed record CommandLine
     public long? Frames { get; init; }
     public string? TracePath { get; init; }
     public string? ScriptPath { get; init; }
+    public string? FrameStatsPath { get; init; }
 
     /// <summary>How many times real speed a script plays in the window (null: real speed).</summary>
     public int? Speed { get; init; }
@@ -42,6 +43,7 @@ public sealed record CommandLine
           --shots DIR         where the script's shot steps save their pictures (default artifacts/shots)
           --record FILE       write what you do in the window as a script to FILE
           --fresh             use a new, empty temporary data folder, removed at exit
+          --frame-stats FILE  window: keep the count of frames run and presented in FILE
           --help              show this help
           --stepped           for tests only: the window on the virtual clock, stepped when told
                               ("frames N" on standard input, "stepped F" on standard output);
@@ -87,6 +89,7 @@ public sealed record CommandLine
                 "--stepped" => result with { Stepped = true },
                 "--frames" => result with { Frames = ParseFrames(Next()) },
                 "--trace" => result with { TracePath = Next() },
+                "--frame-stats" => result with { FrameStatsPath = Next() },
                 "--script" => result with { ScriptPath = Next() },
                 "--speed" => result with { Speed = ParseSpeed(Next()) },
                 "--exit" => result with { ExitAtEnd = true },

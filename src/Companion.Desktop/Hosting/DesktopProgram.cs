@@ -97,7 +97,7 @@ public static class DesktopProgram
             }
             return line.Headless
                 ? HeadlessHost.Run(session.Engine, line.Frames)
-                : WindowHost.Run(session, line.Frames, steps);
+                : WindowHost.Run(session, line.Frames, steps, line.FrameStatsPath);
         }
     }
 }

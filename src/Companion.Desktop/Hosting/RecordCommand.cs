@@ -25,7 +25,7 @@ public static class RecordCommand
         using (file)
         using (new ScriptRecorder(session.Engine, file, Header(line)))
         {
-            return WindowHost.Run(session, line.Frames, steps);
+            return WindowHost.Run(session, line.Frames, steps, line.FrameStatsPath);
         }
     }
 

@@ -129,22 +129,12 @@ public sealed class Session : IDisposable
     /// <summary>Loads the start scene; the first frame follows with the first <see cref="Engine.Step"/>.</summary>
     public void Start() => Engine.Start(SceneNames.Start);
 
-    /// <summary>The phone screen takes a new size (the window was resized); the cut-out's safe area follows it.</summary>
-    public void ResizeScreen(int width, int height)
-    {
-        Engine.Screen.Resize(width, height);
-        ApplySafeArea(Engine.Screen, Device.Cutout);
-    }
-
-    private static void ApplySafeArea(Screen screen, CutoutPreset cutout) =>
-        screen.SetSafeArea(CutoutGeometry.SafeArea(cutout, screen.Width, screen.Height));
-
     /// <summary>The screen takes the phone's size, as a real device would on a new display, and the cut-out's safe area follows.</summary>
     private static void ApplyPhone(Screen screen, DeviceConditions device)
     {
         var (width, height) = PhoneProfiles.ScreenOf(device.Phone);
         screen.Resize(width, height);
-        ApplySafeArea(screen, device.Cutout);
+        screen.SetSafeArea(CutoutGeometry.SafeArea(device.Cutout, width, height));
     }
 
     /// <summary>Writes the trace to a file: what happened while the session was built, then as it happens.</summary>

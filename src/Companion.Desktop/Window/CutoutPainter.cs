@@ -113,10 +113,16 @@ internal sealed class CutoutPainter
         }
     }
 
+    /// <summary>The status bar's clock shows another minute than when it was last drawn.</summary>
+    public bool MinuteTurned(CutoutPreset preset, int width, int height) =>
+        preset != CutoutPreset.None && CutoutGeometry.Shape(preset, width, height).StatusBarHeight > 0 && MinuteOfDay(DateTime.Now) != clockMinute;
+
+    private static int MinuteOfDay(DateTime t) => (t.Hour * 60) + t.Minute;
+
     private string Clock()
     {
         var now = DateTime.Now;
-        var minute = (now.Hour * 60) + now.Minute;
+        var minute = MinuteOfDay(now);
         if (minute != clockMinute)
         {
             clockMinute = minute;

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Companion.Runtime.Diagnostics;
 using Raylib_cs;
+using TextLine = Companion.Runtime.UI.TextLine;
+using TextWrapper = Companion.Runtime.UI.TextWrapper;
 
 namespace Companion.Desktop.Window;
 
@@ -45,6 +47,9 @@ internal sealed class EventLogView : IDisposable
     }
 
     private void OnWritten(TraceEntry entry) => arriving.Enqueue(entry);
+
+    /// <summary>Trace lines written since the log was last drawn.</summary>
+    public bool HasArrivals => !arriving.IsEmpty;
 
     /// <summary>Shows a line that is not in the trace, among the trace's lines as they arrive.</summary>
     public void Note(double time, string kind, string text) => arriving.Enqueue(new TraceEntry(time, kind, text));

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Companion.Runtime.UI;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Companion.Desktop.Window;
 

@@ -1,11 +1,14 @@
 namespace Companion.Desktop.Window;
 
-/// <summary>Something a window draws over the phone screen, such as a script's taps and status.</summary>
+/// <summary>
+/// Something a window draws over the phone screen, such as a script's taps and status. The phone
+/// screen is <c>width</c> by <c>height</c> pixels, drawn in the window where <see cref="PhoneView"/> puts it.
+/// </summary>
 internal interface IPhoneOverlay
 {
-    /// <summary>The phone screen (<paramref name="width"/> by <paramref name="height"/> at the window's top-left) is drawn and nothing lies over it yet.</summary>
-    void PhoneDrawn(int width, int height);
+    /// <summary>The phone screen is drawn and nothing lies over it yet.</summary>
+    void PhoneDrawn(PhoneView view, int width, int height);
 
     /// <summary>Draws over the phone screen.</summary>
-    void Draw(int width, int height, FontSet fonts);
+    void Draw(PhoneView view, int width, int height, FontSet fonts);
 }

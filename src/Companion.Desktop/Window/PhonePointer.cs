@@ -25,26 +25,32 @@ public sealed class PhonePointer(PhoneInput phone)
     public Button? Pressed { get; private set; }
 
     /// <summary>
-    /// Where a point of the window (pixels, y down) lies on the phone screen (pixels, y up). The
-    /// phone screen occupies the window's top-left corner.
+    /// Where a point of the window (pixels, y down) lies on the phone screen (pixels, y up), the
+    /// phone drawn where <paramref name="view"/> puts it.
     /// </summary>
-    public static Vector2 ToPhone(Vector2 window, Screen screen) => new(window.X, screen.Height - window.Y);
+    public static Vector2 ToPhone(Vector2 window, Screen screen, PhoneView view)
+    {
+        var onScreen = view.ToPhone(window);
+        return new(onScreen.X, screen.Height - onScreen.Y);
+    }
 
     /// <summary>
     /// One frame of pointer input: <paramref name="events"/> are the frame's presses and releases in
     /// the order they arrived (a press and release within one frame is a tap too); <paramref name="mouse"/>
-    /// and <paramref name="down"/> are where the pointer is now and whether the button is held. Window pixels, y down.
+    /// and <paramref name="down"/> are where the pointer is now and whether the button is held. Window
+    /// pixels, y down; <paramref name="view"/> is where the phone is drawn in the window.
     /// </summary>
-    public void Update(Screen screen, Vector2 mouse, bool down, IReadOnlyList<PointerEvent> events, float wheel)
+    public void Update(Screen screen, PhoneView view, Vector2 mouse, bool down, IReadOnlyList<PointerEvent> events, float wheel)
     {
-        var unit = screen.Unit;
-        var point = ToPhone(mouse, screen);
+        // A drag moves the content by as much of the phone as it crosses, whatever the phone's drawn size.
+        var unit = screen.Unit * view.Scale;
+        var point = ToPhone(mouse, screen, view);
         var over = screen.Bounds.Contains(point.X, point.Y);
         Hovered = over ? hits.ButtonAt(point.X, point.Y) : null;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            var at = ToPhone(e.At, screen);
+            var at = ToPhone(e.At, screen, view);
             if (e.Press)
             {
                 if (screen.Bounds.Contains(at.X, at.Y))
@@ -76,9 +82,9 @@ public sealed class PhonePointer(PhoneInput phone)
                 dragView.ScrollBy(-(mouse.Y - lastY) / unit);
             }
         }
-        if (wheel != 0f && over && hits.ScrollViewAt(point.X, point.Y) is { } view)
+        if (wheel != 0f && over && hits.ScrollViewAt(point.X, point.Y) is { } wheeled)
         {
-            view.ScrollBy(-wheel * WheelUnits);
+            wheeled.ScrollBy(-wheel * WheelUnits);
         }
         if (Pressed is { IsDestroyed: true })
         {

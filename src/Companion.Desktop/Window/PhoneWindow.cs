@@ -10,9 +10,10 @@ using Raylib_cs;
 namespace Companion.Desktop.Window;
 
 /// <summary>
-/// One open window: feeds keys, pointer and focus to the engine, steps it, and draws the phone
-/// screen with its cut-out, and beside it the device panel (F1) and the event log (F2). Owns the
-/// fonts and textures, which live only while the window does.
+/// One open window: feeds keys, pointer and focus to the engine, steps it, and when something
+/// changed draws the phone screen with its cut-out, scaled as a whole to fit, and beside it the
+/// device panel (F1) and the event log (F2). A frame where nothing changed polls input and presents
+/// nothing. Owns the fonts and textures, which live only while the window does.
 /// </summary>
 internal sealed class PhoneWindow : IDisposable
 {
@@ -23,7 +24,12 @@ internal sealed class PhoneWindow : IDisposable
     private readonly Engine engine;
     private readonly FontSet fonts;
     private readonly TextureCache textures;
+    private readonly TextLayouts layouts;
     private readonly SceneRenderer renderer;
+    private readonly WindowChanges changes = new();
+    private readonly FramePacer pacer = new();
+    private readonly FrameStats stats;
+    private readonly Action<string> deviceChanged;
     private readonly CutoutPainter cutout = new();
     private readonly PhoneInput phone;
     private readonly PhonePointer pointer;
@@ -33,14 +39,11 @@ internal sealed class PhoneWindow : IDisposable
     private readonly EventLogView log;
     private readonly List<SceneObject> roots = [];
     private readonly List<PointerEvent> clicks = [];
-    private int frameRate = -1;
     private bool rawFocus;
     private bool panelOpen;
     private bool logOpen;
-    private int expectedWidth;
-    private int expectedHeight;
 
-    public PhoneWindow(Session session, GlyphSet glyphs, Task<PreparedFaces> preparedFonts, SteppedFrames? steps)
+    public PhoneWindow(Session session, GlyphSet glyphs, Task<PreparedFaces> preparedFonts, SteppedFrames? steps, string? statsPath)
     {
         this.session = session;
         this.steps = steps;
@@ -54,17 +57,21 @@ internal sealed class PhoneWindow : IDisposable
         device.Clipboard.Desktop = Raylib.SetClipboardText;
         fonts = new FontSet(glyphs, engine.Log, preparedFonts);
         textures = new TextureCache(engine.Log);
-        renderer = new SceneRenderer(fonts, textures);
+        layouts = new TextLayouts(fonts);
+        engine.Layout.Measurer = layouts;
+        renderer = new SceneRenderer(layouts, textures);
+        stats = new FrameStats(statsPath, engine.Log);
+        // The device panel shows the conditions, however they were changed.
+        deviceChanged = _ => engine.Repaint.Mark();
+        session.Device.Changed += deviceChanged;
         panel = new DevicePanel(phone, session.Device, new PanelUi(fonts));
         log = new EventLogView(engine.Trace, fonts);
         rawFocus = Raylib.IsWindowFocused();
         MouseButtonEvents.Hook(engine.Log);
-        expectedWidth = Raylib.GetScreenWidth();
-        expectedHeight = Raylib.GetScreenHeight();
         Collect();
     }
 
-    /// <summary>Drawn over the phone each frame (a script's taps and status); null when nothing is.</summary>
+    /// <summary>Drawn over the phone each frame (a script's taps and status); null when nothing is. While one is set every frame is presented.</summary>
     public IPhoneOverlay? Overlay { get; set; }
 
     /// <summary>
@@ -75,20 +82,20 @@ internal sealed class PhoneWindow : IDisposable
 
     public void Frame()
     {
-        fonts.ReloadIfWanted();
-        FollowFrameRate();
-        FollowWindowSize();
-        ServeKeys(backKey: true);
+        BeginFrame(backKey: true);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var view = View(width, height);
         var mouse = Raylib.GetMousePosition();
         var wheel = Raylib.GetMouseWheelMove();
         MouseButtonEvents.Take(clicks);
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        pointer.Update(engine.Screen, PhoneMouse(mouse, down), down, clicks, wheel);
+        pointer.Update(engine.Screen, view, PhoneMouse(mouse, down), down, clicks, wheel);
         FollowFocus();
 
         engine.Step();
 
-        Draw(mouse, down, wheel);
+        Present(view, width, height, mouse, down, wheel);
     }
 
     /// <summary>
@@ -97,12 +104,11 @@ internal sealed class PhoneWindow : IDisposable
     /// </summary>
     public void PresentScripted()
     {
-        fonts.ReloadIfWanted();
-        FollowFrameRate();
-        FollowWindowSize();
-        ServeKeys(backKey: false);
+        BeginFrame(backKey: false);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
         MouseButtonEvents.Take(clicks);
-        Draw(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
+        Present(View(width, height), width, height, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
     }
 
     /// <summary>Opens the event log beside the phone (a watched script shows its lines there).</summary>
@@ -111,31 +117,111 @@ internal sealed class PhoneWindow : IDisposable
     /// <summary>A line in the event log that is not in the trace (the script's current line).</summary>
     public void NoteInLog(string kind, string text) => log.Note(engine.Clock.Now, kind, text);
 
-    /// <summary>Draws the frame; the side panels take this frame's clicks (<see cref="clicks"/>).</summary>
-    private void Draw(Vector2 mouse, bool down, float wheel)
+    private void BeginFrame(bool backKey)
+    {
+        var fontVersion = fonts.Version;
+        fonts.ReloadIfWanted();
+        if (fonts.Version != fontVersion)
+        {
+            // Text of the new faces measures differently: lay out and draw again.
+            engine.Repaint.Mark();
+        }
+        pacer.Rate = engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
+        ServeKeys(backKey);
+    }
+
+    /// <summary>
+    /// Draws and presents the frame when something changed; otherwise only polls input. Then waits
+    /// for the next frame, unless a test steps the frames: its clock is virtual, waiting would only slow it.
+    /// The side panels take this frame's clicks (<see cref="clicks"/>).
+    /// </summary>
+    private void Present(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel)
+    {
+        Collect();
+        var present = changes.Changed(Observe(width, height, mouse, down, wheel)) | engine.Repaint.Needed | Overlay is not null;
+        if (present)
+        {
+            // Cleared first: what drawing the side panels changes is drawn in the next frame.
+            engine.Repaint.Clear();
+            Draw(view, width, height, mouse, down, wheel);
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+        stats.Count(engine.FrameCount, present);
+        if (steps is null)
+        {
+            pacer.Wait();
+        }
+    }
+
+    /// <summary>What the window itself shows this frame, beside the scene graph's own changes.</summary>
+    private WindowFrame Observe(int width, int height, Vector2 mouse, bool down, float wheel)
+    {
+        var overSides = mouse.X >= WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen);
+        var pointerEvent = clicks.Count > 0 || wheel != 0f || Raylib.GetMouseDelta() != Vector2.Zero;
+        return new WindowFrame(
+            width,
+            height,
+            Raylib.IsWindowFocused(),
+            Raylib.IsWindowMinimized(),
+            Raylib.IsCursorOnScreen(),
+            panelOpen,
+            logOpen,
+            pointer.Hovered,
+            pointer.Pressed,
+            // A drag that began on the event log goes on wherever the pointer is.
+            (panelOpen || logOpen) && ((overSides && pointerEvent) || down),
+            logOpen && log.HasArrivals,
+            cutout.MinuteTurned(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height));
+    }
+
+    private void Draw(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel)
     {
         var pressed = clicks.Exists(c => c.Press);
-        Collect();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Backdrop);
+        Raylib.ClearBackground(SceneRenderer.ClearColor(roots) is { } clear ? Paint.ToRl(clear) : Backdrop);
+        DrawBackdrop(view, WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen), height);
+        Raylib.BeginMode2D(view.Camera);
         renderer.Hovered = pointer.Hovered;
         renderer.Pressed = pointer.Pressed;
-        renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit);
+        renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit, view);
         cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular);
+        Raylib.EndMode2D();
         // ---- script overlay: a shot takes the phone as drawn, before the ripples and status go over it ----
-        Overlay?.PhoneDrawn(engine.Screen.Width, engine.Screen.Height);
-        Overlay?.Draw(engine.Screen.Width, engine.Screen.Height, fonts);
+        Overlay?.PhoneDrawn(view, engine.Screen.Width, engine.Screen.Height);
+        Overlay?.Draw(view, engine.Screen.Width, engine.Screen.Height, fonts);
         // ---- end of script overlay ----
-        var height = Raylib.GetScreenHeight();
         if (panelOpen)
         {
-            panel.Draw(WindowLayout.PanelLeft(engine.Screen.Width), height, mouse, pressed, wheel);
+            panel.Draw(WindowLayout.PanelLeft(width, panelOpen, logOpen), height, mouse, pressed, wheel);
         }
         if (logOpen)
         {
-            log.Draw(WindowLayout.LogLeft(engine.Screen.Width, panelOpen), height, mouse, pressed, down, wheel);
+            log.Draw(WindowLayout.LogLeft(width), height, mouse, pressed, down, wheel);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The phone's part of the window around the scaled phone, where the window's proportions differ from the phone's.</summary>
+    private void DrawBackdrop(PhoneView view, int areaWidth, int height)
+    {
+        var phone = view.ToWindow(new Rectangle(0, 0, engine.Screen.Width, engine.Screen.Height));
+        var right = phone.X + phone.Width;
+        var bottom = phone.Y + phone.Height;
+        Bar(0, 0, phone.X, height);
+        Bar(right, 0, areaWidth - right, height);
+        Bar(phone.X, 0, phone.Width, phone.Y);
+        Bar(phone.X, bottom, phone.Width, height - bottom);
+
+        static void Bar(float x, float y, float w, float h)
+        {
+            if (w > 0 && h > 0)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), Backdrop);
+            }
+        }
     }
 
     /// <summary>
@@ -144,6 +230,9 @@ internal sealed class PhoneWindow : IDisposable
     /// </summary>
     private static Vector2 PhoneMouse(Vector2 mouse, bool down) =>
         Raylib.IsCursorOnScreen() || down ? mouse : new Vector2(-1, -1);
+
+    private PhoneView View(int width, int height) =>
+        PhoneView.Fit(engine.Screen.Width, engine.Screen.Height, WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen), height);
 
     /// <summary>Keys from the library's queue of presses, so that a press and release within one frame still count.</summary>
     private void ServeKeys(bool backKey)
@@ -163,48 +252,20 @@ internal sealed class PhoneWindow : IDisposable
         engine.CollectRoots(roots);
     }
 
-    private void FollowFrameRate()
-    {
-        // Stepped, frames run as fast as they draw: the clock is virtual, waiting for real time would only slow the test.
-        var wanted = steps is not null ? 0 : engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
-        if (wanted != frameRate)
-        {
-            frameRate = wanted;
-            Raylib.SetTargetFPS(wanted);
-        }
-    }
-
-    /// <summary>Shows or hides the side panels; the window grows or shrinks by their width and the phone keeps its size.</summary>
+    /// <summary>Shows or hides the side panels; the window grows or shrinks by their width and the phone keeps the size it is shown at.</summary>
     private void ShowSides(bool showPanel, bool showLog)
     {
+        var height = Raylib.GetScreenHeight();
+        var shown = View(Raylib.GetScreenWidth(), height).Scale * engine.Screen.Width;
         panelOpen = showPanel;
         logOpen = showLog;
-        expectedWidth = WindowLayout.WindowWidth(engine.Screen.Width, panelOpen, logOpen);
-        expectedHeight = engine.Screen.Height;
+        var width = WindowLayout.WindowWidth((int)MathF.Round(shown), panelOpen, logOpen);
         Raylib.SetWindowMinSize(WindowLayout.WindowWidth(WindowLayout.MinPhoneWidth, panelOpen, logOpen), WindowLayout.MinPhoneHeight);
-        Raylib.SetWindowSize(expectedWidth, expectedHeight);
+        Raylib.SetWindowSize(width, height);
         var monitor = Raylib.GetCurrentMonitor();
         var position = Raylib.GetWindowPosition();
-        var left = Math.Max(0, (Raylib.GetMonitorWidth(monitor) - expectedWidth) / 2);
+        var left = Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2);
         Raylib.SetWindowPosition(left, (int)position.Y);
-    }
-
-    /// <summary>A resize the person made (not one the panels asked for) resizes the phone screen.</summary>
-    private void FollowWindowSize()
-    {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
-        if (!Raylib.IsWindowResized() || (w == expectedWidth && h == expectedHeight))
-        {
-            return;
-        }
-        expectedWidth = w;
-        expectedHeight = h;
-        var (phoneWidth, phoneHeight) = WindowLayout.PhoneIn(w, h, panelOpen, logOpen);
-        if (phoneWidth != engine.Screen.Width || phoneHeight != engine.Screen.Height)
-        {
-            session.ResizeScreen(phoneWidth, phoneHeight);
-        }
     }
 
     /// <summary>The app has focus only while the window has it (and nothing on the phone is in front of the app).</summary>
@@ -220,6 +281,7 @@ internal sealed class PhoneWindow : IDisposable
 
     public void Dispose()
     {
+        session.Device.Changed -= deviceChanged;
         // A test's last "frames N" is answered even when the window closes before they have all run.
         steps?.Finish();
         log.Dispose();

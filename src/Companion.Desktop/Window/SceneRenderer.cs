@@ -2,35 +2,68 @@ using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
 using Raylib_cs;
 using Image = Companion.Runtime.UI.Image;
+using UiColor = Companion.Runtime.UI.Color;
 
 namespace Companion.Desktop.Window;
 
 /// <summary>
-/// Draws the phone screen's object trees in order: camera backgrounds, images, labels, button looks,
-/// scroll views (measured, clipped, their handles placed). Text layouts are kept per label.
+/// Draws the phone screen's object trees in order: images, labels, button looks, scroll views moved
+/// by their offset and clipped. Reads the scene graph only: the frame's layout pass has measured and
+/// placed everything. The camera's colour is the clear colour (<see cref="ClearColor"/>), not a fill.
 /// </summary>
-internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
+internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
 {
     private const int MaxClipDepth = 32;
 
-    private readonly Dictionary<Label, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Label> stale = [];
     private readonly Box[] clips = new Box[MaxClipDepth];
     private int clipDepth;
-    private int labelsDrawn;
     private float unit;
     private float screenHeight;
-    private Box screen;
+    private PhoneView view;
 
     public Button? Hovered { get; set; }
     public Button? Pressed { get; set; }
 
-    public void Draw(IReadOnlyList<SceneObject> roots, Box screenBox, float pixelsPerUnit)
+    /// <summary>The background of the first active camera among the roots, or null when none is up.</summary>
+    public static UiColor? ClearColor(IReadOnlyList<SceneObject> roots)
     {
-        screen = screenBox;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (CameraUnder(roots[i]) is { } camera)
+            {
+                return camera.Background;
+            }
+        }
+        return null;
+    }
+
+    private static Camera? CameraUnder(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+        if (o.Get<Camera>() is { IsActiveAndEnabled: true } camera)
+        {
+            return camera;
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (CameraUnder(children[i]) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Draws in phone coordinates; the caller has set <paramref name="phoneView"/>'s transform, which clips also go through.</summary>
+    public void Draw(IReadOnlyList<SceneObject> roots, Box screenBox, float pixelsPerUnit, PhoneView phoneView)
+    {
         unit = pixelsPerUnit;
         screenHeight = screenBox.Height;
-        labelsDrawn = 0;
+        view = phoneView;
         clipDepth = 0;
         PushClip(screenBox);
         for (var i = 0; i < roots.Count; i++)
@@ -39,7 +72,7 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
             Visit(r, r.Rect.Resolve(screenBox, unit));
         }
         PopClip();
-        ForgetGoneLabels();
+        layouts.Sweep();
     }
 
     private void Visit(SceneObject o, Box box)
@@ -48,7 +81,7 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
         {
             return;
         }
-        ScrollView? view = null;
+        ScrollView? scroll = null;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -59,25 +92,20 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
             }
             switch (c)
             {
-                case Camera cam:
-                    Raylib.DrawRectangleRec(ToWindow(screen), Paint.ToRl(cam.Background));
-                    break;
                 case Image img:
                     DrawImage(img, o, box);
                     break;
                 case Label label:
                     DrawLabel(label, box);
                     break;
-                case ScrollView sv:
-                    view = sv;
+                case ScrollView v:
+                    scroll = v;
                     break;
             }
         }
-        var viewport = box;
-        if (view is not null)
+        var viewport = scroll?.Viewport(box, unit) ?? box;
+        if (scroll is not null)
         {
-            LayOut(view, box);
-            viewport = WholeLineViewport(view, box);
             PushClip(viewport);
         }
         var children = o.Children;
@@ -86,50 +114,22 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
             var child = children[i];
             Visit(child, UiGeometry.ChildBox(o, box, child, unit));
         }
-        if (view is not null)
+        if (scroll is not null)
         {
             PopClip();
-            ShowMoreFollows(view, viewport, o);
+            ShowMoreFollows(scroll, viewport, o);
         }
-    }
-
-    /// <summary>The view's viewport ending on a whole line of its content's first text, so no line is sliced at the bottom.</summary>
-    private Box WholeLineViewport(ScrollView view, Box box)
-    {
-        if (view.Content is not { ActiveInHierarchy: true } content || FirstText(content, UiGeometry.ChildBox(view.Object, box, content, unit)) is not var (label, labelBox))
-        {
-            return box;
-        }
-        var layout = LayoutOf(label, labelBox.Width);
-        return UiGeometry.WholeLines(box, labelBox.Top, layout.LineHeight);
-    }
-
-    private (Label, Box)? FirstText(SceneObject o, Box box)
-    {
-        if (o.Get<Label>() is { IsActiveAndEnabled: true, Text.Length: > 0, VerticalAlign: TextVerticalAlign.Top } label)
-        {
-            return (label, box);
-        }
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i].ActiveInHierarchy && FirstText(children[i], children[i].Rect.Resolve(box, unit)) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
     }
 
     /// <summary>While more lies below, the last stretch of the viewport fades into the panel behind it.</summary>
-    private void ShowMoreFollows(ScrollView view, Box viewport, SceneObject o)
+    private void ShowMoreFollows(ScrollView scroll, Box viewport, SceneObject o)
     {
-        if (view.Offset >= view.Overflow - 0.5f || PanelColour(o) is not { } under)
+        if (scroll.Offset >= scroll.Overflow - 0.5f || PanelColour(o) is not { } under)
         {
             return;
         }
         var fade = MathF.Min(viewport.Height / 4f, 28f * unit);
-        var r = ToWindow(viewport with { Top = viewport.Bottom + fade });
+        var r = ToPhone(viewport with { Top = viewport.Bottom + fade });
         var solid = Paint.ToRl(under);
         Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)MathF.Ceiling(r.Height), solid with { A = 0 }, solid);
     }
@@ -165,7 +165,7 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
         {
             color = ButtonLook.Apply(color, ButtonLook.StateOf(button, Hovered, Pressed));
         }
-        var rect = ToWindow(box);
+        var rect = ToPhone(box);
         var radius = img.Corner * unit;
         if (img.Picture is { } picture && textures.Get(picture.FullPath, rect.Width, rect.Height, img.PreserveAspect) is { } tex)
         {
@@ -182,79 +182,11 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
         {
             return;
         }
-        var layout = LayoutOf(label, box.Width);
+        var layout = layouts.Of(label, box.Width, label.DrawnSize(unit));
         var face = layout.Face!;
+        var fonts = layouts.Fonts;
         var fakeBold = label.Bold && ReferenceEquals(fonts.Bold, fonts.Regular);
         TextPainter.Draw(layout, box.Left, screenHeight - box.Top, box.Width, box.Height, label.Align, label.VerticalAlign, Paint.ToRl(label.Color), fakeBold && !face.IsBuiltIn);
-    }
-
-    private TextLayout LayoutOf(Label label, float width)
-    {
-        labelsDrawn++;
-        if (!layouts.TryGetValue(label, out var layout))
-        {
-            layout = new TextLayout();
-            layouts[label] = layout;
-        }
-        var face = fonts.Face(label.Bold);
-        var size = MathF.Max(1f, label.FontSize * unit);
-        var wrap = label.Wrap && !label.ShrinkToFit;
-        if (!layout.Matches(label.Text, fonts, face, size, width, wrap) || (label.ShrinkToFit && layout.MaxWidth != width))
-        {
-            layout.Build(label.Text, fonts, face, size, width, wrap);
-            if (label.ShrinkToFit)
-            {
-                layout.ShrinkToWidth(MathF.Min(size, Label.MinPixels));
-            }
-        }
-        return layout;
-    }
-
-    /// <summary>Sets the view's overflow from its content's labels, keeps the offset in range, and places the handle.</summary>
-    private void LayOut(ScrollView view, Box box)
-    {
-        var overflow = 0f;
-        if (view.Content is { ActiveInHierarchy: true } content)
-        {
-            var contentBox = content.Rect.Resolve(box, unit);
-            var extent = MathF.Max(contentBox.Height, LabelExtent(content, contentBox, contentBox.Top));
-            overflow = MathF.Max(0f, (extent - box.Height) / unit);
-        }
-        view.Overflow = overflow;
-        view.Offset = Math.Clamp(view.Offset, 0f, overflow);
-        if (view.Handle is { } handle)
-        {
-            var (min, max) = UiGeometry.HandleAnchors(view.Offset, overflow, box.Height / unit);
-            var r = handle.Rect;
-            r.AnchorMin = r.AnchorMin with { Y = min };
-            r.AnchorMax = r.AnchorMax with { Y = max };
-            r.OffsetMin = r.OffsetMin with { Y = 0f };
-            r.OffsetMax = r.OffsetMax with { Y = 0f };
-        }
-        if (view.Bar is { } bar && bar.ActiveSelf != overflow > 0f)
-        {
-            bar.SetActive(overflow > 0f);
-        }
-    }
-
-    /// <summary>How far below <paramref name="top"/> the lowest label text under <paramref name="o"/> reaches, in pixels.</summary>
-    private float LabelExtent(SceneObject o, Box box, float top)
-    {
-        var extent = 0f;
-        if (o.Get<Label>() is { IsActiveAndEnabled: true } label && label.Text.Length > 0)
-        {
-            extent = top - box.Top + LayoutOf(label, box.Width).Height;
-        }
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (child.ActiveInHierarchy)
-            {
-                extent = MathF.Max(extent, LabelExtent(child, child.Rect.Resolve(box, unit), top));
-            }
-        }
-        return extent;
     }
 
     private void PushClip(Box box)
@@ -282,31 +214,12 @@ internal sealed class SceneRenderer(FontSet fonts, TextureCache textures)
 
     private void Scissor(Box clip)
     {
-        var r = ToWindow(clip);
+        var r = view.ToWindow(ToPhone(clip));
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
     }
 
-    private void ForgetGoneLabels()
-    {
-        if (layouts.Count <= (labelsDrawn * 2) + 64)
-        {
-            return;
-        }
-        foreach (var label in layouts.Keys)
-        {
-            if (label.IsDestroyed)
-            {
-                stale.Add(label);
-            }
-        }
-        foreach (var label in stale)
-        {
-            layouts.Remove(label);
-        }
-        stale.Clear();
-    }
-
-    private Rectangle ToWindow(Box b) => new(b.Left, screenHeight - b.Top, b.Width, b.Height);
+    /// <summary>A box as a rectangle of the phone screen, y down.</summary>
+    private Rectangle ToPhone(Box b) => new(b.Left, screenHeight - b.Top, b.Width, b.Height);
 
     /// <summary>The largest rectangle of the picture's proportions inside <paramref name="r"/>, centred.</summary>
     public static Rectangle Fit(Rectangle r, float width, float height)

@@ -111,7 +111,7 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         return shotError;
     }
 
-    public void PhoneDrawn(int width, int height)
+    public void PhoneDrawn(PhoneView view, int width, int height)
     {
         if (shotPath is not { } path)
         {
@@ -121,8 +121,12 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            // The window may be wider than the phone (side panels); keep the phone alone.
-            Raylib.ImageCrop(ref image, new Rectangle(0, 0, Math.Min(width, image.Width), Math.Min(height, image.Height)));
+            // Keep the phone alone (the window may be larger: side panels, bars around a scaled phone), at the screen's own size.
+            Raylib.ImageCrop(ref image, ShotArea(view, width, height, image.Width, image.Height));
+            if (image.Width != width || image.Height != height)
+            {
+                Raylib.ImageResize(ref image, width, height);
+            }
             if (!Raylib.ExportImage(image, path))
             {
                 shotError = $"cannot write {path}";
@@ -134,18 +138,31 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         }
     }
 
-    public void Draw(int width, int height, FontSet fonts)
+    public void Draw(PhoneView view, int width, int height, FontSet fonts)
     {
-        ripples.Draw();
+        ripples.Draw(view);
         if (status.Length == 0)
         {
             return;
         }
-        var top = height - StatusHeight;
-        Raylib.DrawRectangleRec(new Rectangle(0, top, width, StatusHeight), new Color((byte)0, (byte)0, (byte)0, (byte)170));
-        Raylib.BeginScissorMode(0, (int)top, width, (int)StatusHeight);
-        TextPainter.DrawString(fonts.Regular, status, 8, top + ((StatusHeight - StatusTextSize) / 2) - 1, StatusTextSize, PanelUi.Text);
+        // Along the bottom of the phone as drawn, at the window's own text size.
+        var phone = view.ToWindow(new Rectangle(0, 0, width, height));
+        var top = phone.Y + phone.Height - StatusHeight;
+        Raylib.DrawRectangleRec(new Rectangle(phone.X, top, phone.Width, StatusHeight), new Color((byte)0, (byte)0, (byte)0, (byte)170));
+        Raylib.BeginScissorMode((int)phone.X, (int)top, (int)phone.Width, (int)StatusHeight);
+        TextPainter.DrawString(fonts.Regular, status, phone.X + 8, top + ((StatusHeight - StatusTextSize) / 2) - 1, StatusTextSize, PanelUi.Text);
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>The whole pixels of a window image (<paramref name="imageWidth"/> by <paramref name="imageHeight"/>) that show the phone screen.</summary>
+    internal static Rectangle ShotArea(PhoneView view, int width, int height, int imageWidth, int imageHeight)
+    {
+        var r = view.ToWindow(new Rectangle(0, 0, width, height));
+        var left = Math.Clamp(MathF.Round(r.X), 0, imageWidth);
+        var top = Math.Clamp(MathF.Round(r.Y), 0, imageHeight);
+        var right = Math.Clamp(MathF.Round(r.X + r.Width), left, imageWidth);
+        var bottom = Math.Clamp(MathF.Round(r.Y + r.Height), top, imageHeight);
+        return new Rectangle(left, top, right - left, bottom - top);
     }
 
     public void Dispose()

@@ -5,8 +5,9 @@ namespace Companion.Desktop.Window;
 
 /// <summary>
 /// For tests (--stepped): the window draws a frame only when told, so a window test waits on frames
-/// and trace lines instead of real time. Reads "frames N" lines; once the N frames are drawn and
-/// presented (or the window closes first) answers "stepped F", F the engine's frames so far. Ends
+/// and trace lines instead of real time. Reads "frames N" lines; once the N frames have run (each
+/// presented if it changed anything; a clean frame counts too) or the window closes first, answers
+/// "stepped F", F the engine's frames so far. Ends
 /// the window at the end of its input. Any of the window's loops runs stepped: the plain one, a
 /// watched script's, a recording's.
 /// </summary>

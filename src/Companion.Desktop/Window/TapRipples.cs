@@ -8,7 +8,7 @@ using UiGeometry = Companion.Runtime.UI.UiGeometry;
 namespace Companion.Desktop.Window;
 
 /// <summary>
-/// A short ripple where each tap lands, read from the trace's "device tap" lines (the tap's object is
+/// A short ripple where each tap lands (kept in phone pixels, y down), read from the trace's "device tap" lines (the tap's object is
 /// still on screen when its line is written). Ripples last a fixed real time, whatever the speed.
 /// </summary>
 internal sealed class TapRipples : IDisposable
@@ -26,16 +26,18 @@ internal sealed class TapRipples : IDisposable
         engine.Trace.Written += OnWritten;
     }
 
-    public void Draw()
+    /// <summary>Draws each ripple where its tap lands on the phone as <paramref name="view"/> shows it; the ripple keeps its size.</summary>
+    public void Draw(PhoneView view)
     {
         var now = Raylib.GetTime();
         ripples.RemoveAll(r => now - r.Start > Seconds);
         foreach (var (x, y, start) in ripples)
         {
+            var at = view.ToWindow(new System.Numerics.Vector2(x, y));
             var t = (float)((now - start) / Seconds);
             var alpha = (byte)(220 * (1 - t));
-            Raylib.DrawCircleV(new System.Numerics.Vector2(x, y), Radius * (0.35f + (0.65f * t)), new Color((byte)255, (byte)255, (byte)255, (byte)(alpha / 3)));
-            Raylib.DrawRing(new System.Numerics.Vector2(x, y), Radius * (0.3f + (0.7f * t)) - 3, Radius * (0.3f + (0.7f * t)), 0, 360, 48, new Color((byte)255, (byte)255, (byte)255, alpha));
+            Raylib.DrawCircleV(at, Radius * (0.35f + (0.65f * t)), new Color((byte)255, (byte)255, (byte)255, (byte)(alpha / 3)));
+            Raylib.DrawRing(at, Radius * (0.3f + (0.7f * t)) - 3, Radius * (0.3f + (0.7f * t)), 0, 360, 48, new Color((byte)255, (byte)255, (byte)255, alpha));
         }
     }
 

@@ -1,3 +1,5 @@
+using Companion.Runtime.UI;
+
 namespace Companion.Desktop.Window;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Companion.Desktop.Window;
 /// </summary>
 internal sealed class TextLayout
 {
-    public const float LineSpacing = 1.22f;
+    public const float LineSpacing = TextWrapper.LineSpacing;
 
     private int[] codepoints = [];
     private int[] glyphs = [];
@@ -15,9 +17,6 @@ internal sealed class TextLayout
     public FontFace? Face { get; private set; }
     public int FontVersion { get; private set; } = -1;
     public float Size { get; private set; }
-
-    /// <summary>The size asked for; <see cref="Size"/> is smaller when the text was shrunk to its width.</summary>
-    public float RequestedSize { get; private set; }
     public float MaxWidth { get; private set; }
     public bool Wraps { get; private set; }
     public int Length { get; private set; }
@@ -28,13 +27,30 @@ internal sealed class TextLayout
 
     public ReadOnlySpan<int> Glyphs => glyphs.AsSpan(0, Length);
 
+    /// <summary>The width of the longest line, in pixels.</summary>
+    public float Widest
+    {
+        get
+        {
+            var widest = 0f;
+            foreach (var line in Lines)
+            {
+                widest = MathF.Max(widest, line.Width);
+            }
+            return widest;
+        }
+    }
+
     public bool Matches(string text, FontSet fonts, FontFace face, float size, float maxWidth, bool wrap) =>
-        ReferenceEquals(face, Face) && FontVersion == fonts.Version && RequestedSize == size && Wraps == wrap
+        ReferenceEquals(face, Face) && FontVersion == fonts.Version && Size == size && Wraps == wrap
         && (!wrap || MaxWidth == maxWidth) && (ReferenceEquals(text, Text) || text == Text);
+
+    /// <summary>Laid out unwrapped for this text and face at whatever size: its widths scale with the size.</summary>
+    public bool IsLineOf(string text, FontSet fonts, FontFace face) =>
+        ReferenceEquals(face, Face) && FontVersion == fonts.Version && !Wraps && (ReferenceEquals(text, Text) || text == Text);
 
     public void Build(string text, FontSet fonts, FontFace face, float size, float maxWidth, bool wrap)
     {
-        RequestedSize = size;
         Text = text;
         Face = face;
         FontVersion = fonts.Version;
@@ -60,22 +76,6 @@ internal sealed class TextLayout
         }
         Length = n;
         TextWrapper.Wrap(codepoints.AsSpan(0, n), face, size, maxWidth, wrap, Lines);
-    }
-
-    /// <summary>Lays one line out again at the size that fits <see cref="MaxWidth"/>, never below <paramref name="minSize"/>.</summary>
-    public void ShrinkToWidth(float minSize)
-    {
-        var widest = 0f;
-        foreach (var line in Lines)
-        {
-            widest = MathF.Max(widest, line.Width);
-        }
-        if (widest <= MaxWidth || Face is null)
-        {
-            return;
-        }
-        Size = MathF.Max(minSize, MathF.Floor(Size * MaxWidth / widest * 4f) / 4f);
-        TextWrapper.Wrap(codepoints.AsSpan(0, Length), Face, Size, MaxWidth, false, Lines);
     }
 
 }

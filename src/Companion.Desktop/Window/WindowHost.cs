@@ -9,8 +9,12 @@ public static class WindowHost
 {
     public const int ExitNoWindow = 4;
 
-    /// <summary>Runs until the window is closed, the app quits or <paramref name="frames"/> frames have run; returns the exit code.</summary>
-    public static int Run(Session session, long? frames, SteppedFrames? steps = null) => Open(session, steps, window =>
+    /// <summary>
+    /// Runs until the window is closed, the app quits or <paramref name="frames"/> frames have run;
+    /// returns the exit code. With <paramref name="statsPath"/> it keeps the count of frames run and
+    /// presented in that file.
+    /// </summary>
+    public static int Run(Session session, long? frames, SteppedFrames? steps = null, string? statsPath = null) => Open(session, steps, statsPath, window =>
     {
         while (!session.Engine.AppInfo.QuitRequested && (frames is null || session.Engine.FrameCount < frames) && window.NextFrame())
         {
@@ -21,13 +25,14 @@ public static class WindowHost
 
     /// <summary>Plays a script in the window for a person to watch; returns the exit code a headless run of it gives.</summary>
     public static int Watch(Session session, IReadOnlyList<ScenarioStep> script, WatchOptions options, SteppedFrames? steps = null) =>
-        Open(session, steps, window => ScriptWatch.Play(window, session, script, options));
+        Open(session, steps, null, window => ScriptWatch.Play(window, session, script, options));
 
     /// <summary>
     /// Opens the window, runs <paramref name="loop"/> on it and closes it; returns the loop's exit
-    /// code. The loop draws its frames at the display's rate, or with <paramref name="steps"/> as a test steps them.
+    /// code. The loop draws its frames at the display's rate, or with <paramref name="steps"/> as a test
+    /// steps them; with <paramref name="statsPath"/> the window keeps the count of frames run and presented there.
     /// </summary>
-    private static int Open(Session session, SteppedFrames? steps, Func<PhoneWindow, int> loop)
+    private static int Open(Session session, SteppedFrames? steps, string? statsPath, Func<PhoneWindow, int> loop)
     {
         var engine = session.Engine;
         RaylibLog.Route(engine.Log);
@@ -47,7 +52,7 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowLayout.MinPhoneWidth, WindowLayout.MinPhoneHeight);
-            using var window = new PhoneWindow(session, glyphs, preparedFonts, steps);
+            using var window = new PhoneWindow(session, glyphs, preparedFonts, steps, statsPath);
             return loop(window);
         }
         finally

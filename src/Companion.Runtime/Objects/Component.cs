@@ -86,6 +86,16 @@ public abstract class Component
     }
 
     internal void Attach(SceneObject obj) => owner = obj;
+
+    /// <summary>Sets a field that is drawn; a change marks the frame for redrawing.</summary>
+    private protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            owner?.Engine.Repaint.Mark();
+        }
+    }
 }
 
 internal enum ComponentState

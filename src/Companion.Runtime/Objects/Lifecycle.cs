@@ -14,7 +14,11 @@ public sealed class Lifecycle
     /// <summary>Raised after any object joins or leaves the live set, so cached lists can be rebuilt.</summary>
     internal int Version { get; private set; }
 
-    internal void Touch() => Version++;
+    internal void Touch()
+    {
+        Version++;
+        engine.Repaint.Mark();
+    }
 
     /// <summary>Brings freshly built objects to life: OnCreated and OnEnabled per component, object by object.</summary>
     internal void Awaken(IReadOnlyList<SceneObject> roots)
@@ -61,6 +65,7 @@ public sealed class Lifecycle
 
     internal void ComponentEnabledChanged(Component c)
     {
+        engine.Repaint.Mark();
         if (c.IsActiveAndEnabled)
         {
             Bring(c);

@@ -5,7 +5,7 @@ public static class ObjectFactory
 {
     public static SceneObject Create(Engine engine, string id, SceneObject? parent = null, Rect? rect = null, bool active = true)
     {
-        var obj = new SceneObject(engine, id, active) { Rect = rect ?? new Rect() };
+        var obj = new SceneObject(engine, id, active, rect ?? new Rect());
         parent?.AddChild(obj);
         return obj;
     }

@@ -9,12 +9,29 @@ namespace Companion.Runtime.Objects;
 /// </summary>
 public sealed class Rect
 {
-    public Vector2 AnchorMin { get; set; } = Vector2.Zero;
-    public Vector2 AnchorMax { get; set; } = Vector2.One;
-    public Vector2 OffsetMin { get; set; } = Vector2.Zero;
-    public Vector2 OffsetMax { get; set; } = Vector2.Zero;
+    private Vector2 anchorMin = Vector2.Zero;
+    private Vector2 anchorMax = Vector2.One;
+    private Vector2 offsetMin = Vector2.Zero;
+    private Vector2 offsetMax = Vector2.Zero;
+
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+    public Vector2 OffsetMin { get => offsetMin; set => Set(ref offsetMin, value); }
+    public Vector2 OffsetMax { get => offsetMax; set => Set(ref offsetMax, value); }
+
+    /// <summary>The object placed by this rect, whose engine learns of every change; none for a template's rect.</summary>
+    internal SceneObject? Owner { get; set; }
 
     public Rect Clone() => new() { AnchorMin = AnchorMin, AnchorMax = AnchorMax, OffsetMin = OffsetMin, OffsetMax = OffsetMax };
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            Owner?.Engine.Repaint.Mark();
+        }
+    }
 
     /// <summary>The box of this rect inside <paramref name="parent"/>, scaled by <paramref name="unit"/> pixels per reference unit.</summary>
     public Box Resolve(Box parent, float unit) => new(

@@ -8,17 +8,21 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
     private bool activeSelf;
+    private readonly Rect rect;
+    private int sortOrder;
 
-    internal SceneObject(Engine engine, string id, bool active)
+    internal SceneObject(Engine engine, string id, bool active, Rect rect)
     {
         Engine = engine;
         Id = id;
         activeSelf = active;
+        this.rect = rect;
+        rect.Owner = this;
     }
 
     public string Id { get; }
     public Engine Engine { get; }
-    public Rect Rect { get; internal set; } = new();
+    public Rect Rect => rect;
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
@@ -27,7 +31,18 @@ public sealed class SceneObject
     internal bool DestroyRequested { get; set; }
 
     /// <summary>Draw order among survivors and overlays; higher draws later.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder != value)
+            {
+                sortOrder = value;
+                Engine.Repaint.Mark();
+            }
+        }
+    }
 
     public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent is null || Parent.ActiveInHierarchy);
 

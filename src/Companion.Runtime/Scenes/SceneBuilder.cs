@@ -27,7 +27,7 @@ internal static class SceneBuilder
 
     private static SceneObject Make(Engine engine, ObjectTemplate t, SceneObject? parent, Dictionary<string, SceneObject> objects)
     {
-        var obj = new SceneObject(engine, t.Id, t.Active) { Rect = t.Rect.Clone(), SortOrder = t.SortOrder };
+        var obj = new SceneObject(engine, t.Id, t.Active, t.Rect.Clone()) { SortOrder = t.SortOrder };
         parent?.AddChild(obj);
         objects[t.Id] = obj;
         foreach (var c in t.Children)

@@ -30,7 +30,10 @@ public sealed class ClickBinding
 /// <summary>A pressable area of its object's rect; pressing calls its bindings in order.</summary>
 public sealed class Button : Component
 {
-    public bool Interactable { get; set; } = true;
+    private bool interactable = true;
+
+    /// <summary>Drawn dimmed when false.</summary>
+    public bool Interactable { get => interactable; set => SetDrawn(ref interactable, value); }
 
     public IReadOnlyList<ClickBinding> OnClick { get; set; } = [];
 

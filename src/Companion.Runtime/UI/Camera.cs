@@ -5,5 +5,7 @@ namespace Companion.Runtime.UI;
 /// <summary>Clears the screen behind its scene with a background colour.</summary>
 public sealed class Camera : Component
 {
-    public Color Background { get; set; } = Color.Black;
+    private Color background = Color.Black;
+
+    public Color Background { get => background; set => SetDrawn(ref background, value); }
 }

@@ -5,14 +5,19 @@ namespace Companion.Runtime.UI;
 /// <summary>A filled rectangle of its object's rect, optionally showing a picture tinted by <see cref="Color"/>.</summary>
 public sealed class Image : Component
 {
-    public Color Color { get; set; } = Color.White;
-    public Picture? Picture { get; set; }
+    private Color color = Color.White;
+    private Picture? picture;
+    private bool preserveAspect = true;
+    private float corner;
+
+    public Color Color { get => color; set => SetDrawn(ref color, value); }
+    public Picture? Picture { get => picture; set => SetDrawn(ref picture, value); }
 
     /// <summary>Keeps the picture's proportions inside the rect instead of stretching it.</summary>
-    public bool PreserveAspect { get; set; } = true;
+    public bool PreserveAspect { get => preserveAspect; set => SetDrawn(ref preserveAspect, value); }
 
     /// <summary>Corner radius in reference units.</summary>
-    public float Corner { get; set; }
+    public float Corner { get => corner; set => SetDrawn(ref corner, value); }
 
     /// <summary>An icon: its tint is the ink of what it lies on (light or dark), not a colour of its own.</summary>
     public bool Ink { get; set; }

@@ -3,8 +3,8 @@ using Companion.Runtime.Objects;
 namespace Companion.Runtime.UI;
 
 /// <summary>
-/// A viewport over its <see cref="Content"/> child, scrolled vertically by wheel or drag. The host
-/// measures the content; <see cref="Bar"/> and <see cref="Handle"/> show where the view is.
+/// A viewport over its <see cref="Content"/> child, scrolled vertically by wheel or drag. The frame's
+/// layout pass measures the content; <see cref="Bar"/> and <see cref="Handle"/> show where the view is.
 /// </summary>
 public sealed class ScrollView : Component
 {
@@ -12,11 +12,22 @@ public sealed class ScrollView : Component
     public SceneObject? Bar { get; set; }
     public SceneObject? Handle { get; set; }
 
-    /// <summary>How far the content is scrolled, in reference units from the top.</summary>
-    public float Offset { get; set; }
+    private float offset;
 
-    /// <summary>Height of the content beyond the viewport, in reference units; set by the host when it lays out.</summary>
+    /// <summary>How far the content is scrolled, in reference units from the top.</summary>
+    public float Offset { get => offset; set => SetDrawn(ref offset, value); }
+
+    /// <summary>Height of the content beyond the viewport, in reference units; set by the frame's layout pass.</summary>
     public float Overflow { get; set; }
+
+    /// <summary>
+    /// How far above the view's bottom edge its viewport ends, in reference units, so that the content's
+    /// first text shows only whole lines; set by the frame's layout pass.
+    /// </summary>
+    public float LineCut { get; internal set; }
+
+    /// <summary>The part of the view's box <paramref name="box"/> the content shows through.</summary>
+    public Box Viewport(Box box, float unit) => LineCut > 0f ? box with { Bottom = MathF.Min(box.Top, box.Bottom + (LineCut * unit)) } : box;
 
     public void ScrollBy(float units) => Offset = Math.Clamp(Offset + units, 0f, Math.Max(0f, Overflow));
 }

@@ -1,6 +1,6 @@
-using Companion.Desktop.Window;
+using Companion.Runtime.UI;
 
-namespace Companion.Desktop.Tests;
+namespace Companion.Runtime.Tests;
 
 public class TextWrapperTests
 {

@@ -1,4 +1,4 @@
-namespace Companion.Desktop.Window;
+namespace Companion.Runtime.UI;
 
 /// <summary>One laid-out line: a run of a codepoint array and its drawn width in pixels.</summary>
 public readonly record struct TextLine(int Start, int Length, float Width);
@@ -19,6 +19,9 @@ public interface IGlyphMetrics
 /// </summary>
 public static class TextWrapper
 {
+    /// <summary>A line's height as a multiple of the font size.</summary>
+    public const float LineSpacing = 1.22f;
+
     public static void Wrap(ReadOnlySpan<int> codepoints, IGlyphMetrics metrics, float size, float maxWidth, bool wrap, List<TextLine> into)
     {
         into.Clear();
