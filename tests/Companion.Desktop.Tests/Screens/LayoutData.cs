@@ -31,16 +31,14 @@ public static class LayoutData
         var screen = engine.Screen.Bounds;
         var unit = engine.Screen.Unit;
         var all = new List<LaidOut>();
-        var panels = new List<(SceneObject Object, Box Box, int Order)>();
         SceneObject? front = null;
         foreach (var r in roots)
         {
             if (r.ActiveInHierarchy)
             {
-                Walk(r, r.Rect.Resolve(screen, unit), screen, screen, unit, all, panels, ref front);
+                Walk(r, r.Rect.Resolve(screen, unit), screen, screen, unit, all, ref front);
             }
         }
-        all = [.. all.Where((e, order) => !IsCovered(e, order, panels))];
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             if (roots[i].ActiveInHierarchy && engine.Overlays.IsInOverlay(roots[i]))
@@ -64,12 +62,7 @@ public static class LayoutData
         return false;
     }
 
-    // A panel drawn later that holds the whole visible part hides it: what a person sees and taps is that panel.
-    private static bool IsCovered(LaidOut e, int order, List<(SceneObject Object, Box Box, int Order)> panels) =>
-        panels.Any(p => order < p.Order && !ReferenceEquals(p.Object, e.Object) && !IsUnder(p.Object, e.Object) && !IsUnder(e.Object, p.Object)
-            && p.Box.Left <= e.Visible.Left && p.Box.Bottom <= e.Visible.Bottom && p.Box.Right >= e.Visible.Right && p.Box.Top >= e.Visible.Top);
-
-    private static void Walk(SceneObject o, Box box, Box clip, Box panel, float unit, List<LaidOut> into, List<(SceneObject Object, Box Box, int Order)> panels, ref SceneObject? front)
+    private static void Walk(SceneObject o, Box box, Box clip, Box panel, float unit, List<LaidOut> into, ref SceneObject? front)
     {
         if (!o.ActiveInHierarchy)
         {
@@ -87,14 +80,10 @@ public static class LayoutData
             into.Add(new LaidOut(o, box, clip, label, panel));
         }
         var ownPanel = !isBackdrop && o.Get<Image>() is { IsActiveAndEnabled: true } img && (img.Color.A > 0.2f || img.Picture is not null) ? box : panel;
-        if (!isBackdrop && o.Get<Image>() is { IsActiveAndEnabled: true, Picture: null } opaque && opaque.Color.A >= 0.99f)
-        {
-            panels.Add((o, UiGeometry.Intersect(box, clip), into.Count));
-        }
         var childClip = o.Get<ScrollView>() is { IsActiveAndEnabled: true } ? UiGeometry.Intersect(clip, box) : clip;
         foreach (var child in o.Children)
         {
-            Walk(child, UiGeometry.ChildBox(o, box, child, unit), childClip, ownPanel, unit, into, panels, ref front);
+            Walk(child, UiGeometry.ChildBox(o, box, child, unit), childClip, ownPanel, unit, into, ref front);
         }
     }
 }
