@@ -77,10 +77,10 @@ public sealed class ModInstaller : Component
                 Finished?.Invoke(WorldWithExtention, "the mod file in the app could not be read");
                 yield break;
             }
-            if (!TryWrite(DataPath(WorldWithExtention), request.Bytes))
+            if (WhyNotWritten(DataPath(WorldWithExtention), request.Bytes) is { } failure)
             {
-                ShowNativeToastMessage($"Could not save {WorldWithExtention}: storage is full or read-only");
-                Finished?.Invoke(WorldWithExtention, "storage is full or read-only");
+                ShowNativeToastMessage($"Could not save {WorldWithExtention}: {failure}");
+                Finished?.Invoke(WorldWithExtention, failure);
                 yield break;
             }
             if (pluginObject is null)
@@ -97,17 +97,23 @@ public sealed class ModInstaller : Component
         }
     }
 
-    private bool TryWrite(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>Writes the copy; null when written, else the reason for the notice (the log line has the whole of it).</summary>
+    private string? WhyNotWritten(string path, ReadOnlySpan<byte> bytes)
     {
         try
         {
+            if (!RealPath.IsInside(path, AppInfo.DataFolder))
+            {
+                Log.Write($"mod install refused: {path} leads outside the data folder, to {RealPath.Of(path)}");
+                return "it would land outside the app's data folder";
+            }
             AtomicFile.Write(path, bytes);
-            return true;
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Write($"mod install failed: could not write {path} ({ex.Message})");
-            return false;
+            return WriteFailure.Reason(ex);
         }
     }
 }
