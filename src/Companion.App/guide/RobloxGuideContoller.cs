@@ -3,6 +3,7 @@ using System.Globalization;
 using Companion.App.Ads;
 using Companion.App.Config;
 using Companion.App.Startup;
+using Companion.App.Theme;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
 
@@ -109,6 +110,7 @@ public sealed class RobloxGuideContoller : Component
         }
         option1?.Color = panel;
         option2?.Color = panel;
+        ThemeInk.ApplyToScene(Object.Engine, darker);
 
         if (tip is null)
         {
