@@ -21,6 +21,7 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
     private readonly TapRipples ripples;
     private readonly int lineCount;
     private string status = "";
+    private string drawnStatus = "";
     private string? shotPath;
     private string? shotError;
     private long stepped;
@@ -111,6 +112,8 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         return shotError;
     }
 
+    public bool Changed => shotPath is not null || ripples.Animating || status != drawnStatus;
+
     public void PhoneDrawn(PhoneView view, int width, int height)
     {
         if (shotPath is not { } path)
@@ -141,6 +144,7 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
     public void Draw(PhoneView view, int width, int height, FontSet fonts)
     {
         ripples.Draw(view);
+        drawnStatus = status;
         if (status.Length == 0)
         {
             return;
