@@ -89,7 +89,7 @@ public static class DesktopProgram
             {
                 return line.Headless
                     ? ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error)
-                    : WindowHost.Watch(session, script, WatchOptions.From(line), steps);
+                    : WindowHost.Watch(session, script, WatchOptions.From(line), steps, line.FrameStatsPath);
             }
             if (line.RecordPath is { } recordPath)
             {
