@@ -33,4 +33,23 @@ public class CommandLineTests
         var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args.Split(' ')));
         Assert.Equal(message, ex.Message);
     }
+
+    [Theory]
+    [InlineData("--trace=t.txt --frames=10 --headless=true --fresh=true", "--trace t.txt --frames 10 --headless --fresh")]
+    [InlineData("--script=run.txt --fresh=false", "--script run.txt")]
+    [InlineData("--trace=a=b.txt", "--trace a=b.txt")]
+    public void An_option_takes_its_value_after_an_equals_sign_as_well(string withEquals, string withSpace)
+    {
+        IReadOnlyList<string> none = [];
+        var line = CommandLine.Parse(withEquals.Split(' '));
+
+        Assert.Empty(line.SettingArgs);
+        Assert.Equal(CommandLine.Parse(withSpace.Split(' ')) with { SettingArgs = none }, line with { SettingArgs = none });
+    }
+
+    [Theory]
+    [InlineData("--fresh=yes", "--fresh is on or off: --fresh, --fresh=true or --fresh=false, not \"yes\"")]
+    [InlineData("--trace=", "--trace needs a value")]
+    public void An_option_with_a_value_it_cannot_take_is_refused(string arg, string message) =>
+        Assert.Equal(message, Assert.Throws<ArgumentException>(() => CommandLine.Parse([arg])).Message);
 }

@@ -64,6 +64,23 @@ public partial class ProgramTests
         Assert.Equal($"companion: Setting {setting}: {why}", run.Error.Trim());
     }
 
+    [Theory]
+    [InlineData("--DataFoldr=/tmp/x", "companion: Setting DataFoldr is not known; did you mean DataFolder? (see --help).")]
+    [InlineData("--Fresh=true", "companion: Setting Fresh is not known; did you mean the option --fresh? (see --help).")]
+    [InlineData("--Colour=red", "companion: Setting Colour is not known (see --help).")]
+    [InlineData("--DataFolder=", "companion: Setting DataFolder: an empty value is not valid; give a value or leave the setting out.")]
+    [InlineData("--ProbeUrl=", "companion: Setting ProbeUrl: an empty value is not valid; give a value or leave the setting out.")]
+    public void An_unknown_setting_or_an_empty_value_exits_3_naming_the_setting_meant(string arg, string message)
+    {
+        using var data = new TempFolder();
+
+        var run = ProgramRun.Start("--headless", "--frames", "5", $"--DataFolder={data.Path}", arg);
+
+        Assert.Equal(DesktopProgram.ExitConfiguration, run.ExitCode);
+        Assert.Equal(message, run.Error.Trim());
+        Assert.Empty(Directory.GetFileSystemEntries(data.Path));
+    }
+
     [Fact]
     public void A_bad_setting_from_the_environment_is_named_the_same_way()
     {

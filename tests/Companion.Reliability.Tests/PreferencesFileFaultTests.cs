@@ -26,6 +26,7 @@ public class PreferencesFileFaultTests
         { "blanks only", Utf8(" \r\n\t "), "", Empty },
         { "cut inside a text", Utf8("{\"GDPRKEYBEN\": 1, \"color\": \"#f94"), "GDPRKEYBEN=1", SetAside },
         { "cut after a number", Utf8("{\"color\": \"#f94144\", \"GDPRKEYBEN\": 1"), "color=#f94144", SetAside },
+        { "cut inside the key after a number", Utf8("{\"GDPRKEYBEN\": 1, \"col"), "GDPRKEYBEN=1", SetAside },
         { "cut after the last entry", Utf8("{\"GDPRKEYBEN\": 1, \"color\": \"#f94144\""), "GDPRKEYBEN=1 color=#f94144", SetAside },
         { "binary noise", Noise(4096), "", SetAside },
         { "noise inside a text", [.. Utf8("{\"GDPRKEYBEN\": 1, \"color\": \""), 0xFF, 0xFE, 0xC3, .. Utf8("\"}")], "GDPRKEYBEN=1", SetAside },

@@ -72,9 +72,9 @@ public sealed class ModInstaller : Component
                 Log.Write($"mod install failed for \"{WorldWithExtention}\": the packaged file could not be read ({reason})");
                 yield break;
             }
-            if (!TryWrite(DataPath(WorldWithExtention), request.Bytes))
+            if (WhyNotWritten(DataPath(WorldWithExtention), request.Bytes) is { } failure)
             {
-                ShowNativeToastMessage($"Could not save {WorldWithExtention}: storage is full or read-only");
+                ShowNativeToastMessage($"Could not save {WorldWithExtention}: {failure}");
                 yield break;
             }
             pluginObject?.Call(InstallerPlugin.InstallMod, DataPath(WorldWithExtention));
@@ -85,17 +85,23 @@ public sealed class ModInstaller : Component
         }
     }
 
-    private bool TryWrite(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>Writes the copy; null when written, else the reason for the notice (the log line has the whole of it).</summary>
+    private string? WhyNotWritten(string path, ReadOnlySpan<byte> bytes)
     {
         try
         {
+            if (!RealPath.IsInside(path, AppInfo.DataFolder))
+            {
+                Log.Write($"mod install refused: {path} leads outside the data folder, to {RealPath.Of(path)}");
+                return "it would land outside the app's data folder";
+            }
             AtomicFile.Write(path, bytes);
-            return true;
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Write($"mod install failed: could not write {path} ({ex.Message})");
-            return false;
+            return WriteFailure.Reason(ex);
         }
     }
 }

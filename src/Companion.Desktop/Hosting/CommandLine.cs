@@ -1,8 +1,10 @@
 using System.Globalization;
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Storage;
 
 namespace Companion.Desktop.Hosting;
 
-/// <summary>The program's own flags; everything of the form --Key=Value is left to the settings.</summary>
+/// <summary>The program's own flags; every other --Key=Value is left to the settings.</summary>
 public sealed record CommandLine
 {
     public bool Help { get; init; }
@@ -53,6 +55,7 @@ public sealed record CommandLine
           --stepped           for tests only: the window on the virtual clock, stepped when told
                               ("frames N" on standard input, "stepped F" on standard output);
                               goes with --script and --record
+        Each option also takes its value after "=" (--trace=FILE, --frames=10, --fresh=true).
 
         Settings (appsettings.json, environment COMPANION_Key, or --Key=Value):
           DataFolder          where preferences and installed mods live
@@ -73,34 +76,61 @@ public sealed record CommandLine
           NotificationPermission
                               Ask (default: the first start asks, the answer is kept in the
                               data folder), Allowed or Denied (the phone already holds it)
+        An unknown setting or an empty value stops the program (exit code 3).
+
+        Exit codes:
+          0                   the run ended
+          1                   a script's expect line does not hold
+          2                   a command line or script that cannot be understood or carried out
+          3                   a setting, the settings file or a scene file that cannot be used
+          4                   no window can be opened (no usable display)
+          5                   the data folder is in use by another copy of the program
+          6                   the run ended, but its trace could not be written to the end
+          129, 130, 143       ended by SIGHUP, SIGINT or SIGTERM
         """;
 
-    /// <summary>Parses the flags; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    /// <summary>The program's own options, as --help spells them.</summary>
+    public static IReadOnlyList<string> Options { get; } = ["--help", "--headless", "--fresh", "--frames", "--trace", "--script", "--speed", "--exit", "--shots", "--record"];
+
+    /// <summary>
+    /// Parses the flags; throws <see cref="ArgumentException"/> with a message for the user. An option
+    /// takes its value either as the next argument or after "=" (<c>--trace=FILE</c>, <c>--fresh=true</c>).
+    /// </summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
         var settings = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
-            var a = args[i];
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            var (a, attached) = Split(args[i]);
+            string Next()
+            {
+                if (attached is not null)
+                {
+                    return attached.Length > 0 ? attached : throw new ArgumentException($"{a} needs a value");
+                }
+                return i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            }
+            bool Switch() => attached is null || (bool.TryParse(attached, out var on)
+                ? on
+                : throw new ArgumentException($"{a} is on or off: {a}, {a}=true or {a}=false, not \"{Excerpt.Of(attached)}\""));
             result = a switch
             {
-                "--help" or "-h" => result with { Help = true },
-                "--headless" => result with { Headless = true },
-                "--fresh" => result with { Fresh = true },
-                "--stepped" => result with { Stepped = true },
+                "--help" or "-h" => result with { Help = Switch() },
+                "--headless" => result with { Headless = Switch() },
+                "--fresh" => result with { Fresh = Switch() },
+                "--stepped" => result with { Stepped = Switch() },
                 "--frames" => result with { Frames = ParseFrames(Next()) },
                 "--trace" => result with { TracePath = Next() },
                 "--frame-stats" => result with { FrameStatsPath = Next() },
                 "--script" => result with { ScriptPath = Next() },
                 "--speed" => result with { Speed = ParseSpeed(Next()) },
-                "--exit" => result with { ExitAtEnd = true },
-                "--plain" => result with { Plain = true },
+                "--exit" => result with { ExitAtEnd = Switch() },
+                "--plain" => result with { Plain = Switch() },
                 "--shots" => result with { ShotsFolder = Next() },
                 "--record" => result with { RecordPath = Next() },
-                _ when a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=') => AddSetting(result, settings, a),
-                _ => throw new ArgumentException($"unknown option {a} (see --help)"),
+                _ when attached is not null && a.StartsWith("--", StringComparison.Ordinal) => AddSetting(result, settings, args[i]),
+                _ => throw new ArgumentException($"unknown option {Excerpt.Of(args[i])} (see --help)"),
             };
         }
         if (result.ScriptPath is not null && result.Frames is not null)
@@ -111,12 +141,19 @@ public sealed record CommandLine
         {
             throw new ArgumentException("--stepped steps the window as its input says; it does not go with --headless or --frames");
         }
-        if (result.ScriptPath is { } script && result.TracePath is { } trace && SamePath(script, trace))
+        if (result.ScriptPath is { } script && result.TracePath is { } trace && SameFile(script, trace))
         {
             throw new ArgumentException($"--trace {trace} would overwrite the script");
         }
         CheckWatchOptions(result);
         return result with { SettingArgs = settings };
+    }
+
+    /// <summary>"--name=value" into its name and value; other arguments with no value.</summary>
+    private static (string Name, string? Value) Split(string arg)
+    {
+        var eq = arg.IndexOf('=', StringComparison.Ordinal);
+        return eq > 0 && arg.StartsWith("--", StringComparison.Ordinal) ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
     }
 
     private static CommandLine AddSetting(CommandLine result, List<string> settings, string arg)
@@ -125,13 +162,15 @@ public sealed record CommandLine
         return result;
     }
 
-    private static bool SamePath(string a, string b)
+    /// <summary>Whether both name one file: the same path, or the same file through a symbolic or hard link.</summary>
+    private static bool SameFile(string script, string trace)
     {
         try
         {
-            return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
+            return string.Equals(Path.GetFullPath(script), Path.GetFullPath(trace), StringComparison.Ordinal)
+                || (FileStatus.Of(script) is { } a && FileStatus.Of(trace) is { } b && a.SameFileAs(b));
         }
-        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        catch (Exception ex) when (ex is IOException or ArgumentException or NotSupportedException)
         {
             return false;
         }
@@ -159,7 +198,7 @@ public sealed record CommandLine
             {
                 throw new ArgumentException("--record writes what a person does in the window: not with --headless or --script");
             }
-            if (line.TracePath is { } trace && SamePath(record, trace))
+            if (line.TracePath is { } trace && SameFile(record, trace))
             {
                 throw new ArgumentException($"--trace {trace} and --record would write the same file");
             }

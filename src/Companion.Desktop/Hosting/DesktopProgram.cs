@@ -1,7 +1,9 @@
 using Companion.Desktop.Scenario;
 using Companion.Desktop.Settings;
 using Companion.Desktop.Window;
+using Companion.Device.Plugin;
 using Companion.Runtime.Scenes;
+using Companion.Runtime.Storage;
 
 namespace Companion.Desktop.Hosting;
 
@@ -10,6 +12,8 @@ public static class DesktopProgram
 {
     public const int ExitUsage = 2;
     public const int ExitConfiguration = 3;
+    public const int ExitDataFolderInUse = 5;
+    public const int ExitTraceIncomplete = 6;
 
     public static int Run(string[] args)
     {
@@ -35,29 +39,74 @@ public static class DesktopProgram
             return ScenarioCommand.ExitScriptFailed;
         }
 
-        string? freshFolder = line.Fresh ? FreshFolder.Create() : null;
+        SettingsReader settings;
         try
         {
-            return Run(line, script, freshFolder);
+            settings = SettingsReader.FromSources(AppContext.BaseDirectory, line.SettingArgs);
+            SettingNames.Check(settings.Configuration, CommandLine.Options);
+        }
+        catch (SettingException ex)
+        {
+            Console.Error.WriteLine($"companion: {ex.Message}");
+            return ExitConfiguration;
+        }
+
+        if (!line.Fresh)
+        {
+            return RunOnDataFolder(line, script, settings, null);
+        }
+        var freshFolder = FreshFolder.Create();
+        using var signals = ShutdownSignals.CleanUpOn(() => FreshFolder.Remove(freshFolder));
+        try
+        {
+            return RunOnDataFolder(line, script, settings, freshFolder);
         }
         finally
         {
-            if (freshFolder is not null)
-            {
-                FreshFolder.Remove(freshFolder);
-            }
+            FreshFolder.Remove(freshFolder);
         }
     }
 
-    private static int Run(CommandLine line, IReadOnlyList<ScenarioStep>? script, string? freshFolder)
+    private static int RunOnDataFolder(CommandLine line, IReadOnlyList<ScenarioStep>? script, SettingsReader settings, string? freshFolder)
+    {
+        SessionPaths paths;
+        try
+        {
+            paths = SessionPaths.From(settings, freshFolder);
+        }
+        catch (SettingException ex)
+        {
+            Console.Error.WriteLine($"companion: {ex.Message}");
+            return ExitConfiguration;
+        }
+
+        DataFolderLock folderLock;
+        try
+        {
+            folderLock = DataFolderLock.Acquire(paths.Data);
+        }
+        catch (DataFolderInUseException ex)
+        {
+            Console.Error.WriteLine($"companion: {ex.Message}");
+            return ExitDataFolderInUse;
+        }
+        using (folderLock)
+        {
+            // With the folder held, a temporary file of a writer that no longer runs was left by a kill.
+            AtomicFile.RemoveStale(paths.Data);
+            AtomicFile.RemoveStale(new ClientModsFolder(paths.Data).Path);
+            return RunSession(line, script, settings, paths);
+        }
+    }
+
+    private static int RunSession(CommandLine line, IReadOnlyList<ScenarioStep>? script, SettingsReader settings, SessionPaths paths)
     {
         Session session;
         try
         {
-            var settings = SettingsReader.FromSources(AppContext.BaseDirectory, line.SettingArgs);
             // A script plays on the virtual clock in the window too, so that watching it repeats the headless
             // run; a stepped window (for tests) moves its clock only when stepped.
-            session = Session.Create(settings, new SessionOptions { Headless = line.Headless || line.Stepped || script is not null, DataFolder = freshFolder });
+            session = Session.Create(settings, new SessionOptions { Headless = line.Headless || line.Stepped || script is not null, DataFolder = paths.Data });
         }
         catch (Exception ex) when (ex is SettingException or SceneDataException)
         {
@@ -67,37 +116,50 @@ public static class DesktopProgram
 
         using (session)
         {
+            TraceFile? trace;
             try
             {
-                if (line.TracePath is { } tracePath)
-                {
-                    session.TraceTo(new StreamWriter(tracePath, append: false) { AutoFlush = true });
-                }
-                else if (script is not null)
-                {
-                    session.TraceTo(new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true });
-                }
+                trace = OpenTrace(session, line.TracePath, script is not null);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                Console.Error.WriteLine($"companion: cannot write the trace to {line.TracePath}: {ex.Message}");
+                Console.Error.WriteLine($"companion: cannot write the trace to {line.TracePath ?? StandardOutput}: {ex.Message}");
                 return ExitUsage;
             }
-            session.Start();
-            var steps = line.Stepped ? new SteppedFrames(session.Engine, Console.In, Console.Out, Console.Error) : null;
-            if (script is not null)
+            using (trace)
             {
-                return line.Headless
-                    ? ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error)
-                    : WindowHost.Watch(session, script, WatchOptions.From(line), steps, line.FrameStatsPath);
+                session.Start();
+                var steps = line.Stepped ? new SteppedFrames(session.Engine, Console.In, Console.Out, Console.Error) : null;
+                var exitCode = script is not null
+                    ? line.Headless ? ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error) : WindowHost.Watch(session, script, WatchOptions.From(line), steps, line.FrameStatsPath)
+                    : line.RecordPath is { } recordPath ? RecordCommand.Run(session, line, recordPath, steps)
+                    : line.Headless ? HeadlessHost.Run(session.Engine, line.Frames)
+                    : WindowHost.Run(session, line.Frames, steps, line.FrameStatsPath);
+                return exitCode == 0 && trace is { Incomplete: true } ? ExitTraceIncomplete : exitCode;
             }
-            if (line.RecordPath is { } recordPath)
-            {
-                return RecordCommand.Run(session, line, recordPath, steps);
-            }
-            return line.Headless
-                ? HeadlessHost.Run(session.Engine, line.Frames)
-                : WindowHost.Run(session, line.Frames, steps, line.FrameStatsPath);
         }
     }
+
+    /// <summary>The trace to --trace FILE, or to standard output for a script; none otherwise.</summary>
+    private static TraceFile? OpenTrace(Session session, string? path, bool scripted)
+    {
+        if (path is not null)
+        {
+            return TraceFile.Follow(session.Engine.Trace, new StreamWriter(path, append: false) { AutoFlush = true }, path, Console.Error);
+        }
+        return scripted
+            ? TraceFile.Follow(session.Engine.Trace, new StreamWriter(OpenStandardOutput()) { AutoFlush = true }, StandardOutput, Console.Error)
+            : null;
+    }
+
+    private const string StandardOutput = "standard output";
+
+    /// <summary>
+    /// Standard output as a plain file: the console's own stream drops what a closed pipe refuses
+    /// without a word, and a trace that silently ends must not look whole.
+    /// </summary>
+    private static Stream OpenStandardOutput() =>
+        OperatingSystem.IsWindows()
+            ? Console.OpenStandardOutput()
+            : new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle(1, ownsHandle: false), FileAccess.Write, bufferSize: 0);
 }

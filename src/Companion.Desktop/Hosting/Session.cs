@@ -100,7 +100,7 @@ public sealed class Session : IDisposable
         engine.Services.Add(new InstallerPluginSettings { PluginClassName = settings.Text("pluginClassName", InstallerPlugin.DefaultClassName) });
         var toast = new Toast(new DeviceUi(engine));
         engine.Services.Add(toast);
-        bridge.Register(new PluginClass(engine.Trace, new ClientModsFolder(paths.Data), toast));
+        bridge.Register(new PluginClass(engine.Trace, engine.Log, new ClientModsFolder(paths.Data), toast));
         // ---- end of mod installer plugin and probe ----
 
         // ---- Android classes and intent screens ----
@@ -134,13 +134,6 @@ public sealed class Session : IDisposable
 
     private static void ApplySafeArea(Screen screen, CutoutPreset cutout) =>
         screen.SetSafeArea(CutoutGeometry.SafeArea(cutout, screen.Width, screen.Height));
-
-    /// <summary>Writes the trace to a file: what happened while the session was built, then as it happens.</summary>
-    public void TraceTo(TextWriter writer)
-    {
-        Engine.Trace.Follow(e => writer.WriteLine(e.ToString()));
-        owned.Add(writer);
-    }
 
     /// <summary>Disposed with the session (stand-ins with threads or windows of their own).</summary>
     public void Own(IDisposable disposable) => owned.Add(disposable);

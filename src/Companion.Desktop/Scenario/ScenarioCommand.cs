@@ -1,4 +1,6 @@
 using Companion.Desktop.Hosting;
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Storage;
 
 namespace Companion.Desktop.Scenario;
 
@@ -11,6 +13,9 @@ public static class ScenarioCommand
     /// <summary>The exit code of a script whose <c>expect</c> line does not hold.</summary>
     public const int ExitExpectationFailed = 1;
 
+    /// <summary>A script longer than this is not one a person wrote.</summary>
+    public const int MaxScriptBytes = 1 << 20;
+
     /// <summary>Reads and parses the script; null (after a message on <paramref name="error"/>) when it cannot be used.</summary>
     /// <param name="canShoot">Whether there is a window to take <c>shot</c> pictures of; headless a shot is refused here.</param>
     public static IReadOnlyList<ScenarioStep>? Load(string path, TextWriter error, bool canShoot = false)
@@ -18,7 +23,7 @@ public static class ScenarioCommand
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = CappedFile.ReadAllText(path, MaxScriptBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -66,5 +71,5 @@ public static class ScenarioCommand
     }
 
     private static void Report(TextWriter error, string path, ScenarioException ex) =>
-        error.WriteLine($"companion: {path}, line {ex.Line}: {ex.Reason}");
+        error.WriteLine($"companion: {path}, line {ex.Line}: {Excerpt.Words(ex.Reason)}");
 }

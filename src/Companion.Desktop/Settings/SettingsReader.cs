@@ -1,13 +1,22 @@
 using System.Globalization;
+using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Storage;
 using Microsoft.Extensions.Configuration;
 
 namespace Companion.Desktop.Settings;
 
-/// <summary>A setting whose value cannot be used; the message names the setting.</summary>
-public sealed class SettingException(string key, string value, string expected)
-    : Exception($"Setting {key}: \"{value}\" is not valid; expected {expected}.")
+/// <summary>A setting that cannot be used; the message names the setting (or the settings file).</summary>
+public sealed class SettingException : Exception
 {
-    public string Key { get; } = key;
+    public SettingException(string key, string value, string expected)
+        : this(key, $"Setting {key}: \"{Excerpt.Of(value)}\" is not valid; expected {expected}.")
+    {
+    }
+
+    public SettingException(string key, string message)
+        : base(message) => Key = key;
+
+    public string Key { get; }
 }
 
 /// <summary>
@@ -17,20 +26,64 @@ public sealed class SettingException(string key, string value, string expected)
 public sealed class SettingsReader(IConfiguration configuration)
 {
     public const string EnvironmentPrefix = "COMPANION_";
+    public const string FileName = "appsettings.json";
 
+    /// <summary>A settings file larger than this is not one a person wrote.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Reads the sources; a settings file that cannot be read or parsed throws <see cref="SettingException"/> naming it and why.</summary>
     public static SettingsReader FromSources(string baseDirectory, IEnumerable<string> keyValueArgs, IDictionary<string, string?>? overrides = null)
     {
-        var builder = new ConfigurationBuilder()
-            .SetBasePath(baseDirectory)
-            .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false)
-            .AddEnvironmentVariables(EnvironmentPrefix)
-            .AddCommandLine([.. keyValueArgs]);
+        var builder = new ConfigurationBuilder();
+        var file = Path.Combine(baseDirectory, FileName);
+        if (ReadFile(file) is { } json)
+        {
+            builder.AddJsonStream(new MemoryStream(json));
+        }
+        builder.AddEnvironmentVariables(EnvironmentPrefix).AddCommandLine([.. keyValueArgs]);
         if (overrides is not null)
         {
             builder.AddInMemoryCollection(overrides);
         }
-        return new SettingsReader(builder.Build());
+        try
+        {
+            return new SettingsReader(builder.Build());
+        }
+        catch (Exception ex) when (ex is FormatException or InvalidDataException or System.Text.Json.JsonException)
+        {
+            throw BadFile(file, Reason(ex));
+        }
     }
+
+    private static byte[]? ReadFile(string file)
+    {
+        try
+        {
+            return CappedFile.ReadAllBytes(file, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw BadFile(file, ex.Message);
+        }
+    }
+
+    /// <summary>The parser's own words, innermost first: they say where in the file it went wrong.</summary>
+    private static string Reason(Exception ex)
+    {
+        var inner = ex;
+        while (inner.InnerException is { } next)
+        {
+            inner = next;
+        }
+        return inner == ex ? ex.Message : $"{ex.Message} {inner.Message}";
+    }
+
+    private static SettingException BadFile(string file, string reason) =>
+        new(file, $"Settings file {file} cannot be used: {Excerpt.Of(reason, 300)}");
 
     public IConfiguration Configuration => configuration;
 

@@ -34,11 +34,20 @@ public static class FontLocator
         yield return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts");
     }
 
-    private static string? FromFontconfig(string pattern)
+    /// <summary>How long fontconfig may take to answer before the font folders are searched instead.</summary>
+    public static readonly TimeSpan FontconfigTimeLimit = TimeSpan.FromSeconds(2);
+
+    private static string? FromFontconfig(string pattern) => Ask("fc-match", pattern, FontconfigTimeLimit);
+
+    /// <summary>
+    /// The font file <paramref name="tool"/> names for <paramref name="pattern"/>, or null when it fails,
+    /// names no usable font or takes longer than <paramref name="timeLimit"/> (it is then ended).
+    /// </summary>
+    public static string? Ask(string tool, string pattern, TimeSpan timeLimit)
     {
         try
         {
-            using var p = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            using var p = Process.Start(new ProcessStartInfo(tool, ["-f", "%{file}", pattern])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -48,8 +57,16 @@ public static class FontLocator
             {
                 return null;
             }
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            return p.WaitForExit(2000) && p.ExitCode == 0 && IsUsable(output) ? output : null;
+            _ = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEndAsync();
+            // The output ends when the tool and anything it started let go of it, so that is what is timed.
+            if (!output.Wait(timeLimit) || !p.WaitForExit(timeLimit))
+            {
+                p.Kill(entireProcessTree: true);
+                return null;
+            }
+            var file = output.Result.Trim();
+            return p.ExitCode == 0 && IsUsable(file) ? file : null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

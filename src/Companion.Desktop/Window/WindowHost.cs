@@ -34,6 +34,11 @@ public static class WindowHost
     /// </summary>
     private static int Open(Session session, SteppedFrames? steps, string? statsPath, Func<PhoneWindow, int> loop)
     {
+        if (DisplayCheck.WhyNoDisplay() is { } why)
+        {
+            Console.Error.WriteLine($"companion: no window can be opened: {why}. Set DISPLAY to a running X server, run under a virtual one (xvfb-run -a companion ...), or use --headless.");
+            return ExitNoWindow;
+        }
         var engine = session.Engine;
         RaylibLog.Route(engine.Log);
         // Rasterising the fonts needs no window, so it overlaps the window's opening.

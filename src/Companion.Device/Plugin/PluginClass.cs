@@ -8,7 +8,7 @@ namespace Companion.Device.Plugin;
 /// The installer plugin's Java class as the device ships it: a no-argument constructor and the
 /// static method that hands it the running activity, which its notices need.
 /// </summary>
-public sealed class PluginClass(Trace trace, ClientModsFolder mods, Toast toast) : IJavaClass
+public sealed class PluginClass(Trace trace, Log log, ClientModsFolder mods, Toast toast) : IJavaClass
 {
     public string Name => InstallerPlugin.DefaultClassName;
 
@@ -35,6 +35,6 @@ public sealed class PluginClass(Trace trace, ClientModsFolder mods, Toast toast)
             throw new JavaException($"{Name} has no constructor taking {args.Length} argument(s)");
         }
         trace.Write(Trace.Plugin, $"new {Name}");
-        return new PluginInstance(this, trace, mods, toast);
+        return new PluginInstance(this, trace, log, mods, toast);
     }
 }

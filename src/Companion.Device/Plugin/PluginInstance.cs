@@ -5,7 +5,7 @@ using Companion.Runtime.Diagnostics;
 namespace Companion.Device.Plugin;
 
 /// <summary>The installer plugin's object: "InstallMod" copies a mod into the game client's folder, "Toast" shows a notice.</summary>
-public sealed class PluginInstance(PluginClass javaClass, Trace trace, ClientModsFolder mods, Toast toast) : IJavaObject
+public sealed class PluginInstance(PluginClass javaClass, Trace trace, Log log, ClientModsFolder mods, Toast toast) : IJavaObject
 {
     public string ClassName => javaClass.Name;
 
@@ -16,6 +16,10 @@ public sealed class PluginInstance(PluginClass javaClass, Trace trace, ClientMod
             case (InstallerPlugin.InstallMod, [string path]):
                 trace.Write(Trace.Plugin, $"{InstallerPlugin.InstallMod} {path}");
                 var problem = mods.Install(path);
+                if (problem is not null)
+                {
+                    log.Write($"mod plugin: {Path.GetFileName(path)} not installed: {problem}");
+                }
                 Notice(problem is null
                     ? $"Installed {Path.GetFileName(path)}"
                     : $"Not installed: {problem}");

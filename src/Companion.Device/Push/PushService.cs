@@ -69,16 +69,23 @@ public sealed class PushService(Engine engine, DeviceUi ui, DeviceAnswers answer
         _ => RememberedAnswer(),
     };
 
+    /// <summary>The answer file holds one word; anything longer is not one this service wrote.</summary>
+    private const int MaxPermissionFileBytes = 64;
+
     private bool? RememberedAnswer()
     {
         try
         {
-            return File.Exists(permissionFile) ? File.ReadAllText(permissionFile).Trim() switch
+            return Encoding.UTF8.GetString(CappedFile.ReadAllBytes(permissionFile, MaxPermissionFileBytes)).Trim() switch
             {
                 Allowed => true,
                 Denied => false,
                 _ => null,
-            } : null;
+            };
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -37,8 +37,10 @@ public sealed class Trace
     /// <summary>Raised under the trace's lock, in order; keep handlers short.</summary>
     public event Action<TraceEntry>? Written;
 
+    /// <summary>Writes one entry; line feeds and other control characters in <paramref name="text"/> are escaped, so an entry is always one line.</summary>
     public void Write(string kind, string text)
     {
+        text = Excerpt.Escape(text);
         lock (gate)
         {
             var entry = new TraceEntry(now(), kind, text);

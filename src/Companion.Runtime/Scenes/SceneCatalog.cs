@@ -1,9 +1,14 @@
+using Companion.Runtime.Storage;
+
 namespace Companion.Runtime.Scenes;
 
 /// <summary>The scenes of the build: every "*.scene.json" of a folder, each parsed and checked once.</summary>
 public sealed class SceneCatalog
 {
     public const string Extension = ".scene.json";
+
+    /// <summary>A scene file larger than this is not scene data of the build.</summary>
+    public const int MaxFileBytes = 4 << 20;
 
     private readonly Dictionary<string, SceneTemplate> scenes = new(StringComparer.Ordinal);
 
@@ -23,7 +28,7 @@ public sealed class SceneCatalog
         var catalog = new SceneCatalog();
         foreach (var file in Directory.GetFiles(folder, "*" + Extension).Order(StringComparer.Ordinal))
         {
-            catalog.Add(file, File.ReadAllText(file), types, assetsFolder);
+            catalog.Add(file, Read(file), types, assetsFolder);
         }
         return catalog;
     }
@@ -37,6 +42,18 @@ public sealed class SceneCatalog
             catalog.Add(file, text, types, assetsFolder);
         }
         return catalog;
+    }
+
+    private static string Read(string file)
+    {
+        try
+        {
+            return CappedFile.ReadAllText(file, MaxFileBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneDataException(Path.GetFileName(file), "", $"the file cannot be read: {ex.Message}");
+        }
     }
 
     public bool TryGet(string name, out SceneTemplate template) => scenes.TryGetValue(name, out template!);

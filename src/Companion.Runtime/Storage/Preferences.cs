@@ -14,7 +14,7 @@ public sealed class Preferences
     public const string FileName = "prefs.json";
 
     /// <summary>Larger files are not preferences written by this store; they are set aside unread.</summary>
-    public const long MaxFileBytes = 1 << 20;
+    public const int MaxFileBytes = 1 << 20;
 
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
     private static readonly byte[] Whitespace = " \t\r\n"u8.ToArray();
@@ -48,14 +48,20 @@ public sealed class Preferences
     private void Set(string key, object value, string shown)
     {
         values[key] = value;
+        // The value reaches the disk before the trace says so, so a trace that fails cannot cost it.
+        WriteFile();
         trace.Write(Trace.Prefs, $"{key}={shown}");
+    }
+
+    private void WriteFile()
+    {
         try
         {
             AtomicFile.Write(FilePath, Serialize());
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The value stays in memory for this run; the log says why it did not reach the disk.
+            // The values stay in memory for this run; the log says why they did not reach the disk.
             log.Write($"preferences: could not write {FilePath}: {ex.Message}");
         }
     }
@@ -87,21 +93,21 @@ public sealed class Preferences
         byte[] bytes;
         try
         {
-            var info = new FileInfo(FilePath);
-            if (!info.Exists)
-            {
-                return;
-            }
-            if (info.Length > MaxFileBytes)
-            {
-                SetAside($"it is {info.Length} bytes, more than {MaxFileBytes}");
-                return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = CappedFile.ReadAllBytes(FilePath, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        catch (FileRefusedException ex)
+        {
+            // Not something this store wrote (a FIFO, a device, too large): moved aside unread.
+            MoveAside(ex.Message);
+            return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            SetAside($"it cannot be read ({ex.Message})");
+            MoveAside($"it cannot be read ({ex.Message})");
             return;
         }
 
@@ -118,7 +124,7 @@ public sealed class Preferences
         }
         if (ReadEntries(content) is { } problem)
         {
-            SetAside(problem);
+            KeepAside(bytes, problem);
         }
     }
 
@@ -132,6 +138,7 @@ public sealed class Preferences
         string? problem = null;
         string? numberKey = null;
         var number = 0;
+        long numberEnd = 0;
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -161,17 +168,20 @@ public sealed class Preferences
                     case JsonTokenType.Number when reader.TryGetInt32(out var i):
                         numberKey = key;
                         number = i;
+                        numberEnd = reader.BytesConsumed;
                         break;
                     default:
-                        problem ??= $"key \"{key}\" holds neither an integer nor a text";
+                        problem ??= $"key \"{Excerpt.Of(key, 40)}\" holds neither an integer nor a text";
                         reader.Skip();
                         break;
                 }
             }
+            KeepNumberFollowedByMore(numberKey, number, numberEnd, content.Length);
             return "it is cut short";
         }
         catch (JsonException ex)
         {
+            KeepNumberFollowedByMore(numberKey, number, numberEnd, content.Length);
             return problem ?? $"it is cut short or not valid JSON ({ex.Message})";
         }
         catch (InvalidOperationException)
@@ -181,9 +191,47 @@ public sealed class Preferences
         }
     }
 
-    private void SetAside(string why)
+    /// <summary>A number whose last digit is followed by anything at all (a comma, a blank) was not cut short.</summary>
+    private void KeepNumberFollowedByMore(string? numberKey, int number, long numberEnd, int length)
     {
-        var aside = $"{FilePath}.bad-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+        if (numberKey is not null && numberEnd < length)
+        {
+            values[numberKey] = number;
+        }
+    }
+
+    /// <summary>
+    /// Keeps a damaged file's bytes under a new name, then writes the entries that were whole over it.
+    /// Each step is atomic and the original stays in place until the last one, so a kill at any moment
+    /// leaves the kept entries readable: at worst the next start finds the damage again and keeps a second copy.
+    /// </summary>
+    private void KeepAside(byte[] damaged, string why)
+    {
+        var aside = AsideName();
+        try
+        {
+            AtomicFile.Write(aside, damaged);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"preferences: {FilePath} is unusable because {why}, and could not be kept aside ({ex.Message}); kept {values.Count} valid entries");
+            return;
+        }
+        if (values.Count > 0)
+        {
+            WriteFile();
+        }
+        else
+        {
+            Remove();
+        }
+        log.Write($"preferences: {FilePath} was set aside as {aside} because {why}; kept {values.Count} valid entries");
+    }
+
+    /// <summary>A file that was not read (nothing in it is kept) is renamed, whatever it is.</summary>
+    private void MoveAside(string why)
+    {
+        var aside = AsideName();
         try
         {
             File.Move(FilePath, aside);
@@ -193,16 +241,29 @@ public sealed class Preferences
         {
             log.Write($"preferences: {FilePath} is unusable because {why}, and could not be set aside ({ex.Message}); kept {values.Count} valid entries");
         }
-        if (values.Count > 0)
+    }
+
+    private void Remove()
+    {
+        try
         {
-            try
-            {
-                AtomicFile.Write(FilePath, Serialize());
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                log.Write($"preferences: could not write {FilePath}: {ex.Message}");
-            }
+            File.Delete(FilePath);
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"preferences: could not remove {FilePath}: {ex.Message}");
+        }
+    }
+
+    /// <summary>"prefs.json.bad-TIMESTAMP", with a counter when a copy of that millisecond exists already.</summary>
+    private string AsideName()
+    {
+        var stem = $"{FilePath}.bad-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+        var name = stem;
+        for (var n = 1; FileStatus.Of(name) is not null; n++)
+        {
+            name = $"{stem}-{n}";
+        }
+        return name;
     }
 }

@@ -1,0 +1,87 @@
+using System.Text;
+
+namespace Companion.Runtime.Diagnostics;
+
+/// <summary>Text from outside (a damaged file, a script, a setting) made fit to quote in one message line.</summary>
+public static class Excerpt
+{
+    /// <summary>How much of a word a message echoes.</summary>
+    public const int WordLength = 80;
+
+    /// <summary>Control characters written as escapes (<c>\n</c>, <c>\r</c>, <c>\t</c>, <c>\u001b</c>), cut to <paramref name="max"/> characters with "…".</summary>
+    public static string Of(string text, int max = WordLength)
+    {
+        var cut = text.Length > max ? text[..max] : text;
+        var escaped = Escape(cut);
+        return cut.Length < text.Length ? escaped + "…" : escaped;
+    }
+
+    /// <summary>Every run of more than <paramref name="max"/> characters without a blank cut to <paramref name="max"/> with "…", control characters escaped.</summary>
+    public static string Words(string text, int max = WordLength)
+    {
+        var result = new StringBuilder(Math.Min(text.Length, 4096));
+        var run = 0;
+        var cutting = false;
+        foreach (var c in text)
+        {
+            if (c == ' ')
+            {
+                run = 0;
+                cutting = false;
+                result.Append(c);
+                continue;
+            }
+            if (++run > max)
+            {
+                if (!cutting)
+                {
+                    result.Append('…');
+                    cutting = true;
+                }
+                continue;
+            }
+            AppendEscaped(result, c);
+        }
+        return result.ToString();
+    }
+
+    /// <summary>The text on one line: control characters and line separators escaped, everything else as it is.</summary>
+    public static string Escape(string text)
+    {
+        if (!text.AsSpan().ContainsAnyInRange('\0', '\u001f') && !NeedsEscape(text))
+        {
+            return text;
+        }
+        var result = new StringBuilder(text.Length + 8);
+        foreach (var c in text)
+        {
+            AppendEscaped(result, c);
+        }
+        return result.ToString();
+    }
+
+    private static bool NeedsEscape(string text) =>
+        text.Contains('\u007f') || text.Contains('\u0085') || text.Contains('\u2028') || text.Contains('\u2029');
+
+    private static void AppendEscaped(StringBuilder result, char c)
+    {
+        switch (c)
+        {
+            case '\n':
+                result.Append("\\n");
+                break;
+            case '\r':
+                result.Append("\\r");
+                break;
+            case '\t':
+                result.Append("\\t");
+                break;
+            case < ' ' or '\u007f' or '\u0085' or '\u2028' or '\u2029':
+                result.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            default:
+                result.Append(c);
+                break;
+        }
+    }
+}
