@@ -12,10 +12,10 @@ public static class CompanionApp
 {
     /// <summary>The component classes the app's scene files may name, with the runtime's own.</summary>
     public static ComponentTypes ComponentTypes() => new ComponentTypes()
-        .Add<Loading>().Add<SlidingBar>().Add<CheckConnection>().Add<TryAgain>().Add<GdprUpdated>()
+        .Add<Loading>().Add<SlidingBar>().Add<CheckConnection>().Add<TryAgain>().Add<PressNote>().Add<GdprUpdated>()
         .Add<AllAds>()
         .Add<RobloxGuideContoller>().Add<GoToScene>().Add<SafeArea>()
-        .Add<RobloxFinal>().Add<ModInstaller>()
+        .Add<RobloxFinal>().Add<ModInstaller>().Add<ModCard>()
         .Add<RateUsController>().Add<ShareMyApp>();
 
     /// <summary>

@@ -32,7 +32,7 @@ public class CutoutTests
     }
 
     [Fact]
-    public void A_headless_session_applies_the_preset_at_start_on_change_and_on_resize()
+    public void A_headless_session_applies_the_preset_at_start_on_change_and_on_another_phone()
     {
         using var app = new AppHarness(new Dictionary<string, string?> { ["Cutout"] = "Notch" });
         Assert.Equal(CutoutGeometry.SafeArea(CutoutPreset.Notch, 450, 800), app.Engine.Screen.SafeArea);
@@ -41,7 +41,7 @@ public class CutoutTests
         Assert.Equal(CutoutGeometry.SafeArea(CutoutPreset.Rounded, 450, 800), app.Engine.Screen.SafeArea);
         Assert.Contains("Cutout=Rounded", app.Lines("device"));
 
-        app.Session.ResizeScreen(600, 1000);
-        Assert.Equal(CutoutGeometry.SafeArea(CutoutPreset.Rounded, 600, 1000), app.Engine.Screen.SafeArea);
+        app.Session.Device.Phone = PhoneProfile.Tall;
+        Assert.Equal(CutoutGeometry.SafeArea(CutoutPreset.Rounded, 412, 915), app.Engine.Screen.SafeArea);
     }
 }

@@ -20,7 +20,7 @@ public class TapRuleTests
     public static TheoryData<string, string, string> Covered => new()
     {
         { Guide, "set NetworkOn false\nframes 2\npress NextButton", "line 3: press NextButton: NetworkError is in the way of GuideCanvas/NextButton" },
-        { Final, "press RateYes\nclick Star2\npress SubmitRateFunction\npress SubmitRateFunction", "line 4: press SubmitRateFunction: RateUs/RateUsCanvas/RateUsPanel/RateCard/RateThanks is in the way of RateUs/RateUsCanvas/RateUsPanel/RateCard/RateSubmit" },
+        { Final, "press RateYes\npress Play", "line 2: press Play: RateUs/RateUsCanvas/RateUsPanel/RateCard is in the way of Canvas/SafeRoot/ContentPanel/Play" },
         { Final, "press Play\nwait 1\npress Play", "line 3: press Play: rewarded ad is in the way of Canvas/SafeRoot/ContentPanel/Play" },
         { Final, "focus lost\npress ShareMe", "line 2: press ShareMe: Another app is in the way of Canvas/SafeRoot/ActionsPanel/Share" },
     };
@@ -78,6 +78,19 @@ public class TapRuleTests
         app.Frames(1);
         Assert.True(dialog.ActiveSelf);
         Assert.Equal(["focus lost", "focus gained", "tap Canvas/SafeRoot/ActionsPanel/Rate"], app.Lines("device"));
+    }
+
+    // The thank-you panel stays up once a rating was sent; it lies beside Submit, not over it.
+    [Fact]
+    public void A_rating_dialog_opened_again_after_a_rating_can_be_sent_again()
+    {
+        using var app = Open(Final);
+        var error = new StringWriter();
+
+        var code = ScenarioCommand.Play(app.Session, ScenarioParser.Parse("press RateYes\nclick Star2\npress SubmitRateFunction\nwait 1\npress RateYes\nexpect visible RateThanks\npress SubmitRateFunction"), "run.txt", error);
+
+        Assert.Equal("", error.ToString());
+        Assert.Equal(0, code);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Companion.Runtime.Objects;
 using Companion.Runtime.Tests.Support;
 using Companion.Runtime.UI;
 
@@ -100,6 +101,67 @@ public class LayoutPassTests
         Assert.True(measurer.Calls > measured, "a changed text was not measured");
     }
 
+    [Theory]
+    [InlineData(0f, 2.4f)] // four lines of 24.4 px take 97.6 of the view's 100
+    [InlineData(10f, 12.4f)]
+    [InlineData(22f, 0f)] // scrolled to the end: the last line ends on the bottom edge
+    public void The_viewport_ends_on_a_whole_line_wherever_the_view_is_scrolled(float offset, float cut)
+    {
+        using var rig = new Rig(Scene(new string('x', 100)));
+        View(rig).Offset = offset;
+        rig.Frames(1);
+
+        Assert.Equal(cut, View(rig).LineCut, 3);
+        Assert.Equal(cut, View(rig).Viewport(new Box(0, 0, 200, 100), 1f).Bottom, 3);
+    }
+
+    [Fact]
+    public void A_tap_below_the_last_whole_line_does_not_reach_the_content()
+    {
+        using var rig = new Rig(Scene(new string('x', 100)).Replace("\"FontSize\": 20 }", "\"FontSize\": 20 }, { \"type\": \"Image\" }", StringComparison.Ordinal));
+        rig.Frames(1);
+        var hits = new HitTester(rig.Engine);
+
+        Assert.Same(rig.Find("Content"), hits.TopAt(50, 50));
+        Assert.Same(rig.Find("View"), hits.TopAt(50, 1));
+    }
+
+    private static string Titled(string text) => $$"""
+        {
+          "objects": [
+            { "id": "Title", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "offsetMin": [0, 0], "offsetMax": [100, 30] },
+              "components": [ { "type": "Label", "Text": "{{text}}", "FontSize": 20, "ShrinkToFit": true } ] }
+          ]
+        }
+        """;
+
+    [Theory]
+    [InlineData(8, 20f)] // 80 px at 20: fits as it is
+    [InlineData(15, 13.25f)] // 150 px at 20 fits 100 px at 13.33, taken down to a quarter pixel
+    [InlineData(40, Label.MinPixels)] // would need 5 px: no text is drawn under 12
+    public void A_label_that_shrinks_to_fit_is_drawn_at_the_size_its_one_line_fits(int characters, float size)
+    {
+        using var rig = new Rig(Titled(new string('x', characters)));
+        rig.Frames(1);
+
+        var label = rig.Find("Title").Get<Label>()!;
+        Assert.Equal(size, label.DrawnSize(rig.Engine.Screen.Unit), 3);
+        Assert.False(label.WrapsLines);
+    }
+
+    [Fact]
+    public void A_shrunk_label_grows_back_when_its_text_gets_shorter()
+    {
+        using var rig = new Rig(Titled(new string('x', 15)));
+        rig.Frames(1);
+        var label = rig.Find("Title").Get<Label>()!;
+
+        label.Text = "short";
+        rig.Frames(1);
+
+        Assert.Equal(20f, label.DrawnSize(rig.Engine.Screen.Unit), 3);
+    }
+
     private sealed class Tall(float height) : ITextMeasurer
     {
         public int Calls { get; private set; }
@@ -109,5 +171,7 @@ public class LayoutPassTests
             Calls++;
             return height;
         }
+
+        public float Width(Label label, float pixelSize) => 0f;
     }
 }

@@ -22,6 +22,8 @@ public class TextWrapperTests
     [InlineData("line one\nline two", 30f, false, new[] { "line one", "line two" })]
     [InlineData("", 100f, true, new[] { "" })]
     [InlineData("trailing   ", 80f, true, new[] { "trailing   " })]
+    [InlineData("see a.com/store/app?id=com.x.y", 120f, true, new[] { "see ", "a.com/store/", "app?id=com.", "x.y" })]
+    [InlineData("id=com.companionapps.guide", 200f, true, new[] { "id=com.", "companionapps.guide" })]
     public void Lines_break_at_spaces_newlines_and_inside_words_too_long(string text, float width, bool wrap, string[] expected)
     {
         var cps = text.EnumerateRunes().Select(r => r.Value).ToArray();

@@ -1,3 +1,5 @@
+using Companion.App.Startup;
+using Companion.App.Theme;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
 
@@ -19,6 +21,9 @@ public sealed class RateUsController : Component
     public Rgba32 starOnColor = new(255, 255, 225, 255);
     public Rgba32 starOffColor = new(31, 9, 9, 100);
 
+    /// <summary>The dialog's card; it takes the theme's camera shade when the dialog opens, and its texts and star rings their ink.</summary>
+    public Image? dialogCard;
+
     public static RateUsController? Instance { get; private set; }
 
     // The dialog is modal: while it is up the back key closes it and the screen beneath keeps it.
@@ -27,7 +32,26 @@ public sealed class RateUsController : Component
     private SceneObject? DialogPanel =>
         Object.Children is [var first, ..] && first.Children is [var panel, ..] ? panel : null;
 
-    public void ShowRateUs() => DialogPanel?.SetActive(true);
+    public void ShowRateUs()
+    {
+        DialogPanel?.SetActive(true);
+        PaintCard();
+    }
+
+    // The dialog is made before the palette exists, so it takes the theme when it is first shown.
+    private void PaintCard()
+    {
+        if (dialogCard is null || Loading.UIBaseColor_Darker.A <= 0f)
+        {
+            return;
+        }
+        dialogCard.Color = Loading.UIBaseColor_Darker;
+        if (Thankyou?.Get<Image>() is { } thanks)
+        {
+            thanks.Color = Loading.UIBaseColor_Darker_2;
+        }
+        ThemeInk.Apply(dialogCard.Object, Loading.UIBaseColor_Darker);
+    }
 
     public void HideRateUs() => DialogPanel?.SetActive(false);
 

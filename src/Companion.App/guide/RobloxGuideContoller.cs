@@ -1,3 +1,4 @@
+using Companion.App.Theme;
 using System.Globalization;
 using Companion.App.Ads;
 using Companion.App.Config;
@@ -106,6 +107,7 @@ public sealed class RobloxGuideContoller : Component
         }
         option1?.Color = panel;
         option2?.Color = panel;
+        ThemeInk.ApplyToScene(Object.Engine, darker);
 
         if (tip is null)
         {

@@ -17,6 +17,9 @@ public sealed class ModInstaller : Component
     private IJavaObject? hostActivity;
     private IJavaObject? pluginObject;
 
+    /// <summary>Raised when an install has ended: the file's name, and why it failed (null once its copy is done and handed over).</summary>
+    public event Action<string, string?>? Finished;
+
     protected override void OnFirstFrame() => InitPlugin(Services.Get<InstallerPluginSettings>().PluginClassName);
 
     public void InitPlugin(string pluginClassName)
@@ -60,6 +63,7 @@ public sealed class ModInstaller : Component
         if (ModFileName.WhyRefused(WorldWithExtention) is { } why)
         {
             Log.Write($"mod install refused for \"{WorldWithExtention}\": {why}");
+            Finished?.Invoke(WorldWithExtention, why);
             yield break;
         }
         var request = Web.Get(GetFileLocationFromStreamingAssetsFolder(WorldWithExtention));
@@ -70,14 +74,22 @@ public sealed class ModInstaller : Component
             {
                 var reason = request.Result == WebResult.Success ? "the file is empty" : request.Error;
                 Log.Write($"mod install failed for \"{WorldWithExtention}\": the packaged file could not be read ({reason})");
+                Finished?.Invoke(WorldWithExtention, "the mod file in the app could not be read");
                 yield break;
             }
             if (WhyNotWritten(DataPath(WorldWithExtention), request.Bytes) is { } failure)
             {
                 ShowNativeToastMessage($"Could not save {WorldWithExtention}: {failure}");
+                Finished?.Invoke(WorldWithExtention, failure);
                 yield break;
             }
-            pluginObject?.Call(InstallerPlugin.InstallMod, DataPath(WorldWithExtention));
+            if (pluginObject is null)
+            {
+                Finished?.Invoke(WorldWithExtention, "the phone has no mod installer");
+                yield break;
+            }
+            pluginObject.Call(InstallerPlugin.InstallMod, DataPath(WorldWithExtention));
+            Finished?.Invoke(WorldWithExtention, null);
         }
         finally
         {

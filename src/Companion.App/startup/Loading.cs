@@ -77,6 +77,7 @@ public sealed class Loading : Component
         AppInfo.TargetFrameRate = TargetFrameRate;
         var camera = cam ?? throw new InvalidOperationException($"Loading on {Object.Path} needs its cam set in the scene data");
         camera.Background = HexToColor(PickColor()).WithAlpha(1f);
+        ThemeInk.ApplyToScene(Object.Engine, camera.Background);
     }
 
     protected override void OnFirstFrame()

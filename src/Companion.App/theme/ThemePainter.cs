@@ -19,5 +19,9 @@ public static class ThemePainter
                 panel.Color = Loading.UIBaseColor_Darker_2;
             }
         }
+        if (camera is not null)
+        {
+            ThemeInk.ApplyToScene(camera.Object.Engine, camera.Background);
+        }
     }
 }

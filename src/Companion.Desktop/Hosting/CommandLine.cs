@@ -63,8 +63,8 @@ public sealed record CommandLine
           ProbeUrl            the connectivity probe's page (HTTPS)
           pluginClassName     the Java class of the mod installer plugin
                               (default app.companion.mods.PluginInstance)
-          WindowWidth         phone screen width in pixels (default 450)
-          WindowHeight        phone screen height in pixels (default 800)
+          WindowWidth         window width in pixels (default: the phone's)
+          WindowHeight        window height in pixels (default: the phone's)
           AdsSdkKey           the ad SDK key (86 letters, digits, '-' or '_')
           ProductName         the app's product name
           Identifier          the app's identifier (package name)
@@ -72,7 +72,9 @@ public sealed record CommandLine
           OpenWebInBrowser    also open web addresses the phone opens in the desktop's browser (default false)
           NetworkOn, TimeServiceReachable, InterstitialFill, RewardedFill, FillProbability,
           InterstitialLatency, RewardedLatency, RewardedWatchedToEnd, ClientInstalled,
-          Cutout              device conditions (also on the device panel, F1)
+          Cutout, Phone       device conditions (also on the device panel, F1); Phone is
+                              Small (360 x 640), Default (450 x 800), Tall (412 x 915)
+                              or Tablet (800 x 1280)
           NotificationPermission
                               Ask (default: the first start asks, the answer is kept in the
                               data folder), Allowed or Denied (the phone already holds it)

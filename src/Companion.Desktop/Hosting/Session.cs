@@ -40,6 +40,9 @@ public sealed class Session : IDisposable
     public SessionPaths Paths { get; }
     public SettingsReader Settings { get; }
 
+    /// <summary>The size the window opens with; the phone's screen size is the profile's, whatever the window.</summary>
+    public (int Width, int Height) WindowSize { get; private init; }
+
     /// <summary>Answers a person can give to what the device shows.</summary>
     public Companion.Device.Screens.DeviceAnswers Answers => Engine.Services.Get<Companion.Device.Screens.DeviceAnswers>();
 
@@ -59,8 +62,6 @@ public sealed class Session : IDisposable
         IClock clock = options.Headless ? new VirtualClock() : new RealClock();
         var seed = settings.Raw("RandomSeed") is { Length: > 0 } ? settings.Int("RandomSeed", 0) : (int?)null;
         var engine = new Engine(new EngineOptions { Clock = clock, Scenes = catalog, AppInfo = appInfo, RandomSeed = seed, HonestWebTime = options.HonestWebTime });
-        engine.Screen.Resize(settings.Int("WindowWidth", 450, 200, 4000), settings.Int("WindowHeight", 800, 300, 4000));
-
         var device = new DeviceConditions(engine.Trace);
         DeviceSettings.Apply(settings, device);
         engine.Web.NetworkOn = device.NetworkOn;
@@ -73,13 +74,13 @@ public sealed class Session : IDisposable
             }
         };
 
-        // ---- safe area of the cut-out preset ----
-        ApplySafeArea(engine.Screen, device.Cutout);
+        // ---- the phone's screen and the safe area of its cut-out ----
+        ApplyPhone(engine.Screen, device);
         device.Changed += name =>
         {
-            if (name == nameof(DeviceConditions.Cutout))
+            if (name is nameof(DeviceConditions.Cutout) or nameof(DeviceConditions.Phone))
             {
-                ApplySafeArea(engine.Screen, device.Cutout);
+                ApplyPhone(engine.Screen, device);
             }
         };
         // ---- end of safe area ----
@@ -117,7 +118,10 @@ public sealed class Session : IDisposable
             : null;
         // ---- end of ad manager ----
 
-        var session = new Session(engine, device, bridge, paths, settings);
+        var session = new Session(engine, device, bridge, paths, settings)
+        {
+            WindowSize = (settings.Int("WindowWidth", engine.Screen.Width, 200, 4000), settings.Int("WindowHeight", engine.Screen.Height, 300, 4000)),
+        };
         session.owned.Add(engine);
         return session;
     }
@@ -125,15 +129,13 @@ public sealed class Session : IDisposable
     /// <summary>Loads the start scene; the first frame follows with the first <see cref="Engine.Step"/>.</summary>
     public void Start() => Engine.Start(SceneNames.Start);
 
-    /// <summary>The phone screen takes a new size; the cut-out's safe area follows it. The window never does this: it scales the phone.</summary>
-    public void ResizeScreen(int width, int height)
+    /// <summary>The screen takes the phone's size, as a real device would on a new display, and the cut-out's safe area follows.</summary>
+    private static void ApplyPhone(Screen screen, DeviceConditions device)
     {
-        Engine.Screen.Resize(width, height);
-        ApplySafeArea(Engine.Screen, Device.Cutout);
+        var (width, height) = PhoneProfiles.ScreenOf(device.Phone);
+        screen.Resize(width, height);
+        screen.SetSafeArea(CutoutGeometry.SafeArea(device.Cutout, width, height));
     }
-
-    private static void ApplySafeArea(Screen screen, CutoutPreset cutout) =>
-        screen.SetSafeArea(CutoutGeometry.SafeArea(cutout, screen.Width, screen.Height));
 
     /// <summary>Disposed with the session (stand-ins with threads or windows of their own).</summary>
     public void Own(IDisposable disposable) => owned.Add(disposable);

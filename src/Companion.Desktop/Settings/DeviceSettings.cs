@@ -25,6 +25,7 @@ public static class DeviceSettings
         d.RewardedWatchedToEnd = s.Flag(nameof(d.RewardedWatchedToEnd), d.RewardedWatchedToEnd);
         d.ClientInstalled = s.Flag(nameof(d.ClientInstalled), d.ClientInstalled);
         d.Cutout = s.Choice(nameof(d.Cutout), d.Cutout);
+        d.Phone = s.Choice(nameof(d.Phone), d.Phone);
     }
 
     /// <summary>The condition's own spelling of <paramref name="name"/> (names are case-insensitive, as settings are), or null.</summary>

@@ -18,6 +18,7 @@ internal sealed class DevicePanel(PhoneInput phone, DeviceConditions device, Pan
 
     private static readonly string[] Fills = Enum.GetNames<AdFill>();
     private static readonly string[] Cutouts = ["None", "Notch", "Rounded"];
+    private static readonly string[] Phones = Enum.GetNames<PhoneProfile>();
     private readonly Dictionary<double, string> seconds = [];
     private readonly Dictionary<double, string> percents = [];
 
@@ -56,6 +57,7 @@ internal sealed class DevicePanel(PhoneInput phone, DeviceConditions device, Pan
         ui.Section("PHONE");
         device.ClientInstalled = ui.Switch("Game client installed", device.ClientInstalled);
         device.Cutout = (CutoutPreset)ui.Choice("Cut-out", Cutouts, (int)device.Cutout);
+        device.Phone = (PhoneProfile)ui.Choice("Phone", Phones, (int)device.Phone);
         ui.Y += 4;
         var left = phone.LeftApp;
         if (ui.Button(left ? "Come back" : "Leave the app", highlighted: left))

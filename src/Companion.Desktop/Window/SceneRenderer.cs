@@ -81,7 +81,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         {
             return;
         }
-        var clipped = false;
+        ScrollView? scroll = null;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -98,14 +98,15 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
                 case Label label:
                     DrawLabel(label, box);
                     break;
-                case ScrollView:
-                    clipped = true;
+                case ScrollView v:
+                    scroll = v;
                     break;
             }
         }
-        if (clipped)
+        var viewport = scroll?.Viewport(box, unit) ?? box;
+        if (scroll is not null)
         {
-            PushClip(box);
+            PushClip(viewport);
         }
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
@@ -113,10 +114,48 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
             var child = children[i];
             Visit(child, UiGeometry.ChildBox(o, box, child, unit));
         }
-        if (clipped)
+        if (scroll is not null)
         {
             PopClip();
+            ShowMoreFollows(scroll, viewport, o);
         }
+    }
+
+    /// <summary>While more lies below, the last stretch of the viewport fades into the panel behind it.</summary>
+    private void ShowMoreFollows(ScrollView scroll, Box viewport, SceneObject o)
+    {
+        if (scroll.Offset >= scroll.Overflow - 0.5f || PanelColour(o) is not { } under)
+        {
+            return;
+        }
+        var fade = MathF.Min(viewport.Height / 4f, 28f * unit);
+        var r = ToPhone(viewport with { Top = viewport.Bottom + fade });
+        var solid = Paint.ToRl(under);
+        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)MathF.Ceiling(r.Height), solid with { A = 0 }, solid);
+    }
+
+    /// <summary>The colour the panels under <paramref name="o"/> show: the nearest opaque one with the see-through ones above it laid over.</summary>
+    private static Runtime.UI.Color? PanelColour(SceneObject o)
+    {
+        var image = o.Get<Image>() is { IsActiveAndEnabled: true, Picture: null } own ? own : null;
+        if (image is { Color.A: >= 0.99f })
+        {
+            return image.Color;
+        }
+        if (o.Parent is null || PanelColour(o.Parent) is not { } under)
+        {
+            return null;
+        }
+        if (image is null)
+        {
+            return under;
+        }
+        var c = image.Color;
+        return new Runtime.UI.Color(
+            (c.R * c.A) + (under.R * (1 - c.A)),
+            (c.G * c.A) + (under.G * (1 - c.A)),
+            (c.B * c.A) + (under.B * (1 - c.A)),
+            1f);
     }
 
     private void DrawImage(Image img, SceneObject o, Box box)
@@ -143,7 +182,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         {
             return;
         }
-        var layout = layouts.Of(label, box.Width, label.PixelSize(unit));
+        var layout = layouts.Of(label, box.Width, label.DrawnSize(unit));
         var face = layout.Face!;
         var fonts = layouts.Fonts;
         var fakeBold = label.Bold && ReferenceEquals(fonts.Bold, fonts.Regular);

@@ -27,9 +27,27 @@ internal sealed class TextLayout
 
     public ReadOnlySpan<int> Glyphs => glyphs.AsSpan(0, Length);
 
+    /// <summary>The width of the longest line, in pixels.</summary>
+    public float Widest
+    {
+        get
+        {
+            var widest = 0f;
+            foreach (var line in Lines)
+            {
+                widest = MathF.Max(widest, line.Width);
+            }
+            return widest;
+        }
+    }
+
     public bool Matches(string text, FontSet fonts, FontFace face, float size, float maxWidth, bool wrap) =>
         ReferenceEquals(face, Face) && FontVersion == fonts.Version && Size == size && Wraps == wrap
         && (!wrap || MaxWidth == maxWidth) && (ReferenceEquals(text, Text) || text == Text);
+
+    /// <summary>Laid out unwrapped for this text and face at whatever size: its widths scale with the size.</summary>
+    public bool IsLineOf(string text, FontSet fonts, FontFace face) =>
+        ReferenceEquals(face, Face) && FontVersion == fonts.Version && !Wraps && (ReferenceEquals(text, Text) || text == Text);
 
     public void Build(string text, FontSet fonts, FontFace face, float size, float maxWidth, bool wrap)
     {

@@ -16,18 +16,37 @@ internal sealed class TextLayouts(FontSet fonts) : ITextMeasurer
 
     public float Height(Label label, float width, float pixelSize) => Of(label, width, pixelSize).Height;
 
+    // An unwrapped line's width scales with its size, so the layout drawn at the fitted size answers
+    // for the size asked and a shrinking label is laid out once, not once to measure and once to draw.
+    public float Width(Label label, float pixelSize)
+    {
+        var layout = LayoutOf(label);
+        var face = fonts.Face(label.Bold);
+        if (!layout.IsLineOf(label.Text, fonts, face))
+        {
+            layout.Build(label.Text, fonts, face, pixelSize, float.PositiveInfinity, wrap: false);
+        }
+        return layout.Widest * pixelSize / layout.Size;
+    }
+
     public TextLayout Of(Label label, float width, float pixelSize)
+    {
+        var layout = LayoutOf(label);
+        var face = fonts.Face(label.Bold);
+        if (!layout.Matches(label.Text, fonts, face, pixelSize, width, label.WrapsLines))
+        {
+            layout.Build(label.Text, fonts, face, pixelSize, width, label.WrapsLines);
+        }
+        return layout;
+    }
+
+    private TextLayout LayoutOf(Label label)
     {
         used++;
         if (!layouts.TryGetValue(label, out var layout))
         {
             layout = new TextLayout();
             layouts[label] = layout;
-        }
-        var face = fonts.Face(label.Bold);
-        if (!layout.Matches(label.Text, fonts, face, pixelSize, width, label.Wrap))
-        {
-            layout.Build(label.Text, fonts, face, pixelSize, width, label.Wrap);
         }
         return layout;
     }

@@ -46,7 +46,7 @@ public static class WindowHost
         glyphs.AddFiles(session.Paths.Scenes, "*.scene.json");
         var preparedFonts = FontSet.Prepare(glyphs);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(engine.Screen.Width, engine.Screen.Height, engine.AppInfo.ProductName);
+        Raylib.InitWindow(session.WindowSize.Width, session.WindowSize.Height, engine.AppInfo.ProductName);
         if (!Raylib.IsWindowReady())
         {
             RaylibLog.Stop();

@@ -23,6 +23,7 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
     private readonly AdScreens screens;
     private readonly Func<bool> initialized;
     private readonly HashSet<string> ready = new(StringComparer.Ordinal);
+    private int served;
 
     public DeviceAdKind(AdKind kind, Engine engine, DeviceConditions conditions, AdScreens screens, Func<bool> initialized)
     {
@@ -97,6 +98,7 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
             Raise($"display failed {adUnitId} ({Describe(error)})", () => DisplayFailed?.Invoke(adUnitId, error, info));
             return;
         }
+        served++;
         screens.Show(HouseAdScreen.Build(screens.Ui, info, this), name + " ad");
         Raise($"displayed {adUnitId}", () => Displayed?.Invoke(adUnitId, info));
         Raise($"revenue paid {adUnitId}", () => RevenuePaid?.Invoke(adUnitId, info));
@@ -133,7 +135,8 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
         _ => engine.Random.Range(0, 1_000_000) < conditions.FillProbability * 1_000_000,
     };
 
-    private AdInfo Info(string adUnitId) => new(adUnitId, kind, HouseNetwork, HouseApps.For(adUnitId).Name, 0);
+    // The next ad loaded after one was shown advertises the next house app.
+    private AdInfo Info(string adUnitId) => new(adUnitId, kind, HouseNetwork, HouseApps.For(adUnitId, served).Name, 0);
 
     /// <summary>Traces the event on the main thread, in the frame it happens, then raises it from the device thread.</summary>
     private void Raise(string what, Action raise)

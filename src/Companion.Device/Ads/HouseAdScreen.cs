@@ -45,23 +45,24 @@ internal sealed class HouseAdScreen : Component
     /// <summary>Builds the screen's objects; <see cref="Overlays.Show"/> brings them to life.</summary>
     public static HouseAdScreen Build(DeviceUi ui, AdInfo info, IAdScreenEvents events)
     {
-        var app = HouseApps.For(info.AdUnitId);
+        var app = HouseApps.Named(info.Creative);
         var root = ui.Root(info.Kind == AdKind.Rewarded ? "RewardedAd" : "InterstitialAd", new Color(0.06f, 0.07f, 0.09f, 1f));
         var screen = root.Add(new HouseAdScreen(info, events));
+        var safe = ui.SafeFrame(root);
 
         var top = new Vector2(0, 1);
-        ui.Label(root, "Sponsored", DeviceUi.Inset(20, -56, 200, 16, top, Vector2.One), "Sponsored · House ad", 18, DeviceUi.SubtleText, bold: true);
-        ui.Label(root, "AdUnit", DeviceUi.Inset(20, -84, 20, 60, top, Vector2.One), "Ad unit " + info.AdUnitId, 14, DeviceUi.SubtleText);
-        screen.close = ui.Button(root, "Close", DeviceUi.At(Vector2.One, new Vector2(-100, -36), new Vector2(180, 40)), "", "Close", screen.CloseNow, DeviceUi.Muted, 16);
+        ui.Label(safe, "Sponsored", DeviceUi.Inset(20, -56, 170, 16, top, Vector2.One), "Sponsored · House ad", 18, DeviceUi.SubtleText, bold: true).ShrinkToFit = true;
+        ui.Label(safe, "AdUnit", DeviceUi.Inset(20, -84, 20, 60, top, Vector2.One), "Ad unit " + info.AdUnitId, 15, DeviceUi.SubtleText);
+        screen.close = ui.Button(safe, "Close", DeviceUi.At(Vector2.One, new Vector2(-85, -36), new Vector2(150, 40)), "", "Close", screen.CloseNow, DeviceUi.Muted, 16);
         screen.closeCaption = screen.close.Object.Children[0].Get<Label>()!;
         screen.close.Interactable = false;
 
-        var card = ui.Panel(root, "ClickArea", DeviceUi.Inset(24, IsRewardedKind(info) ? 150 : 110, 24, 110), DeviceUi.Sheet, 16);
+        var card = ui.Panel(safe, "ClickArea", DeviceUi.Inset(24, IsRewardedKind(info) ? 150 : 110, 24, 110), DeviceUi.Sheet, 16);
         var cardButton = card.Add(new Button());
         cardButton.OnClick = [new ClickBinding(cardButton, "Click", screen.Click)];
         var icon = ui.Panel(card, "Icon", DeviceUi.At(new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(128, 128)), app.Tint, 28);
         ui.Label(icon, "Initials", DeviceUi.Inset(0, 0, 0, 0), app.Initials, 44, DeviceUi.Text, TextAlign.Center, bold: true);
-        ui.Label(card, "AppName", DeviceUi.Inset(16, -20, 16, -40, new Vector2(0, 0.5f), new Vector2(1, 0.5f)), app.Name, 28, DeviceUi.Text, TextAlign.Center, bold: true);
+        ui.Label(card, "AppName", DeviceUi.Inset(16, -20, 16, -40, new Vector2(0, 0.5f), new Vector2(1, 0.5f)), app.Name, 28, DeviceUi.Text, TextAlign.Center, bold: true).ShrinkToFit = true;
         ui.Label(card, "Tagline", DeviceUi.Inset(24, -80, 24, 24, new Vector2(0, 0.5f), new Vector2(1, 0.5f)), app.Tagline, 18, DeviceUi.SubtleText, TextAlign.Center);
         ui.Label(card, "Maker", DeviceUi.Inset(24, 104, 24, -136, Vector2.Zero, new Vector2(1, 0)), "From the makers of this guide", 16, DeviceUi.SubtleText, TextAlign.Center);
         var get = ui.Panel(card, "GetIt", DeviceUi.At(new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(220, 52)), DeviceUi.Accent, 12);
@@ -69,7 +70,7 @@ internal sealed class HouseAdScreen : Component
 
         if (IsRewardedKind(info))
         {
-            screen.rewardStatus = ui.Label(root, "RewardStatus", DeviceUi.Inset(24, 60, 24, -130, Vector2.Zero, new Vector2(1, 0)), "", 20, DeviceUi.Text, TextAlign.Center, bold: true);
+            screen.rewardStatus = ui.Label(safe, "RewardStatus", DeviceUi.Inset(24, 60, 24, -130, Vector2.Zero, new Vector2(1, 0)), "", 20, DeviceUi.Text, TextAlign.Center, bold: true);
         }
         return screen;
     }

@@ -13,19 +13,22 @@ internal static class HouseApps
 {
     private static readonly HouseApp[] All =
     [
-        new("Obby Course Planner", "Sketch, share and time your obstacle runs.", new Color(0.98f, 0.58f, 0.24f, 1f)),
+        new("Obby Course Planner", "Sketch, share and time your obstacle runs.", new Color(0.78f, 0.42f, 0.10f, 1f)),
         new("Roleplay Outfit Notes", "Save outfit codes and colour sets in one place.", new Color(0.56f, 0.42f, 0.96f, 1f)),
-        new("Tycoon Idle Calculator", "Know when your next upgrade pays for itself.", new Color(0.22f, 0.76f, 0.55f, 1f)),
+        new("Tycoon Idle Calculator", "Know when your next upgrade pays for itself.", new Color(0.10f, 0.50f, 0.35f, 1f)),
     ];
 
-    /// <summary>The app an ad unit shows, the same one every time for the same unit.</summary>
-    public static HouseApp For(string adUnitId)
+    /// <summary>The app the <paramref name="served"/>-th ad of a unit shows: each unit starts at its own app, then they take turns.</summary>
+    public static HouseApp For(string adUnitId, int served)
     {
         var sum = 0;
         foreach (var c in adUnitId)
         {
             sum += c;
         }
-        return All[sum % All.Length];
+        return All[(sum + served) % All.Length];
     }
+
+    /// <summary>The app called <paramref name="name"/>; an unknown name gets the first.</summary>
+    public static HouseApp Named(string name) => Array.Find(All, a => a.Name == name) ?? All[0];
 }

@@ -23,6 +23,9 @@ public sealed class ActivityStarter(Trace trace, Func<string, bool> isInstalled,
     /// <summary>Also hands web addresses to the desktop's browser (a setting, off by default).</summary>
     public Action<string>? DesktopBrowser { get; set; }
 
+    /// <summary>Every other app's way back names the app it returns to, which comes back where the person left it.</summary>
+    public string BackCaption { get; init; } = "Back";
+
     public void Start(JavaIntent intent)
     {
         trace.Write(Trace.Intent, "start " + intent.Describe());
@@ -50,12 +53,12 @@ public sealed class ActivityStarter(Trace trace, Func<string, bool> isInstalled,
         }
         if (StoreAddress.DetailsId(data.Text) is { } id)
         {
-            otherApp.Open(new OtherAppPage("Store", StoreHeader, appNameOf(id), [new("Package", id), new("Status", "Installed on this phone")], "Back", StoreBackPhrase));
+            otherApp.Open(new OtherAppPage("Store", StoreHeader, appNameOf(id), [new("Package", id), new("Status", "Installed on this phone")], BackCaption, StoreBackPhrase));
             return true;
         }
         if (data.Scheme is "http" or "https")
         {
-            otherApp.Open(new OtherAppPage("Browser", BrowserHeader, "Web page", [new("Address", data.Text)], "Back", BrowserBackPhrase));
+            otherApp.Open(new OtherAppPage("Browser", BrowserHeader, "Web page", [new("Address", data.Text)], BackCaption, BrowserBackPhrase));
             DesktopBrowser?.Invoke(data.Text);
             return true;
         }
@@ -66,7 +69,7 @@ public sealed class ActivityStarter(Trace trace, Func<string, bool> isInstalled,
     {
         PageField activity = new("Activity", intent.TargetClass ?? "");
         PageField[] fields = intent.Data is { } link ? [new("Opened with the link", link.Text), activity] : [new("Opened from", "its launcher"), activity];
-        otherApp.Open(new OtherAppPage("Game client", ClientHeader, "Joining the experience...", fields, "Back to the guide", ClientBackPhrase));
+        otherApp.Open(new OtherAppPage("Game client", ClientHeader, "Joining the experience...", fields, BackCaption, ClientBackPhrase));
         return true;
     }
 }

@@ -37,7 +37,10 @@ public sealed class AndroidDevice
         var otherApp = new OtherAppScreen(ui, front);
         bool IsInstalled(string package) => package == GameClient.Package && conditions.ClientInstalled;
         string AppNameOf(string package) => package == engine.AppInfo.Identifier ? engine.AppInfo.ProductName : package;
-        var starter = new ActivityStarter(engine.Trace, IsInstalled, new ShareSheet(ui, front, clipboard, engine.Services.Find<Toast>(), engine.Trace), otherApp, AppNameOf);
+        var starter = new ActivityStarter(engine.Trace, IsInstalled, new ShareSheet(ui, front, clipboard, engine.Services.Find<Toast>(), engine.Trace), otherApp, AppNameOf)
+        {
+            BackCaption = "Back to " + engine.AppInfo.ProductName,
+        };
         if (openWebInBrowser)
         {
             starter.DesktopBrowser = new DesktopBrowser(engine.Trace).Open;

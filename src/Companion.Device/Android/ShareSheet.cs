@@ -17,11 +17,12 @@ public sealed class ShareSheet(DeviceUi ui, FrontScreens front, DeviceClipboard 
         var subject = target.TextExtra(IntentClass.ExtraSubject) ?? "";
         var text = target.TextExtra(IntentClass.ExtraText) ?? "";
         var root = ui.Root("ShareSheet", DeviceUi.Scrim);
-        var sheet = ui.Panel(root, "Sheet", Bands.Bottom(0, 410, 0), DeviceUi.Sheet, corner: 18);
+        // The sheet runs to the bottom edge; its controls stay above the cut-out's part of it.
+        var sheet = ui.Panel(root, "Sheet", Bands.Bottom(0, 430 + ui.SafeInsets.Bottom, 0), DeviceUi.Sheet, corner: 16);
         ui.Label(sheet, "Title", Bands.Top(18, 40), string.IsNullOrEmpty(title) ? "Share" : title, 24, bold: true);
 
-        var preview = ui.Panel(sheet, "Preview", Bands.Top(70, 190), DeviceUi.Muted, corner: 12);
-        ui.Label(preview, "Subject", Bands.Top(12, 32, 16), subject, 19, bold: true);
+        var preview = ui.Panel(sheet, "Preview", Bands.Top(70, 210), DeviceUi.Muted, corner: 12);
+        ui.Label(preview, "Subject", Bands.Top(12, 32, 16), subject, 19, bold: true).ShrinkToFit = true;
         var body = ui.Label(preview, "Text", DeviceUi.Inset(16, 12, 16, 50), text, 16, DeviceUi.SubtleText);
         body.VerticalAlign = TextVerticalAlign.Top;
 
@@ -37,8 +38,8 @@ public sealed class ShareSheet(DeviceUi ui, FrontScreens front, DeviceClipboard 
             trace.Write(Trace.Intent, "share cancelled");
             front.Close(root);
         }
-        ui.Button(sheet, "CopyTarget", Bands.Top(280, 54), "Copy to clipboard", PickPhrase, Pick);
-        ui.Button(sheet, "Cancel", Bands.Top(344, 50), "Cancel", CancelPhrase, Cancel, DeviceUi.Muted);
+        ui.Button(sheet, "CopyTarget", Bands.Top(300, 54), "Copy to clipboard", PickPhrase, Pick);
+        ui.Button(sheet, "Cancel", Bands.Top(364, 50), "Cancel", CancelPhrase, Cancel, DeviceUi.Muted);
         front.Open(root, "share sheet", BackOrder.ShareSheet, "cancel", Cancel, (PickPhrase, Pick), (CancelPhrase, Cancel));
     }
 }

@@ -35,6 +35,7 @@ public sealed class DeviceConditions(Trace trace)
     private bool rewardedWatchedToEnd = true;
     private bool clientInstalled = true;
     private CutoutPreset cutout = CutoutPreset.None;
+    private PhoneProfile phone = PhoneProfile.Default;
 
     /// <summary>Raised after any change, with the condition's name.</summary>
     public event Action<string>? Changed;
@@ -58,6 +59,9 @@ public sealed class DeviceConditions(Trace trace)
     public bool ClientInstalled { get => clientInstalled; set => Set(ref clientInstalled, value, nameof(ClientInstalled)); }
 
     public CutoutPreset Cutout { get => cutout; set => Set(ref cutout, value, nameof(Cutout)); }
+
+    /// <summary>Which phone the device is: the screen's size, which the app lays itself out on.</summary>
+    public PhoneProfile Phone { get => phone; set => Set(ref phone, value, nameof(Phone)); }
 
     private void Set<T>(ref T field, T value, string name)
     {

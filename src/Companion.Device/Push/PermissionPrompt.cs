@@ -47,10 +47,10 @@ public sealed class PermissionPrompt
     private SceneObject Build(string productName)
     {
         var scrim = ui.Root("NotificationPermission", DeviceUi.Scrim);
-        var card = ui.Panel(scrim, "Card", DeviceUi.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 230)), DeviceUi.Sheet, corner: 16);
+        var card = ui.Panel(ui.SafeFrame(scrim), "Card", DeviceUi.Inset(24, -115, 24, -115, new Vector2(0, 0.5f), new Vector2(1, 0.5f)), DeviceUi.Sheet, corner: 16);
         ui.Label(card, "Question", DeviceUi.Inset(24, 96, 24, 24), $"Allow {productName} to send you notifications?", size: 22, align: TextAlign.Center, bold: true);
-        ui.Button(card, "DontAllow", DeviceUi.At(new Vector2(0.25f, 0), new Vector2(0, 46), new Vector2(160, 52)), "Don't allow", "PromptDeny", () => Answer(false), DeviceUi.Muted);
-        ui.Button(card, "Allow", DeviceUi.At(new Vector2(0.75f, 0), new Vector2(0, 46), new Vector2(160, 52)), "Allow", "PromptAllow", () => Answer(true));
+        ui.Button(card, "DontAllow", DeviceUi.Inset(20, 20, 8, -72, Vector2.Zero, new Vector2(0.5f, 0)), "Don't allow", "PromptDeny", () => Answer(false), DeviceUi.Muted);
+        ui.Button(card, "Allow", DeviceUi.Inset(8, 20, 20, -72, new Vector2(0.5f, 0), new Vector2(1, 0)), "Allow", "PromptAllow", () => Answer(true));
         return scrim;
     }
 

@@ -13,8 +13,8 @@ public sealed class DeviceUi(Engine engine)
 {
     public static readonly Color Scrim = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Sheet = new(0.13f, 0.14f, 0.18f, 1f);
-    public static readonly Color Accent = new(0.25f, 0.55f, 0.98f, 1f);
-    public static readonly Color Muted = new(0.32f, 0.34f, 0.40f, 1f);
+    public static readonly Color Accent = new(0.13f, 0.40f, 0.85f, 1f);
+    public static readonly Color Muted = new(0.24f, 0.26f, 0.31f, 1f);
     public static readonly Color Text = new(0.95f, 0.95f, 0.97f, 1f);
     public static readonly Color SubtleText = new(0.70f, 0.72f, 0.78f, 1f);
 
@@ -29,6 +29,28 @@ public sealed class DeviceUi(Engine engine)
             root.Add(new Image { Color = c });
         }
         return root;
+    }
+
+    /// <summary>How far the cut-out reaches into the screen at the top and at the bottom, in reference units.</summary>
+    public (float Top, float Bottom) SafeInsets
+    {
+        get
+        {
+            var screen = engine.Screen;
+            return ((screen.Height - screen.SafeArea.Top) / screen.Unit, screen.SafeArea.Bottom / screen.Unit);
+        }
+    }
+
+    /// <summary>A child of <paramref name="root"/> over the screen's safe area as it is now: controls go in here, clear of the cut-out.</summary>
+    public SceneObject SafeFrame(SceneObject root)
+    {
+        var screen = engine.Screen;
+        var safe = screen.SafeArea;
+        return ObjectFactory.Create(engine, "Safe", root, new Rect
+        {
+            AnchorMin = new Vector2(safe.Left / screen.Width, safe.Bottom / screen.Height),
+            AnchorMax = new Vector2(safe.Right / screen.Width, safe.Top / screen.Height),
+        });
     }
 
     /// <summary>A stretched rect with margins [left, bottom, right, top] in reference units.</summary>
@@ -66,10 +88,10 @@ public sealed class DeviceUi(Engine engine)
     public Button Button(SceneObject parent, string id, Rect rect, string caption, string call, Action onPress, Color? color = null, float size = 20)
     {
         var o = ObjectFactory.Create(engine, id, parent, rect);
-        o.Add(new Image { Color = color ?? Accent, Corner = 10 });
+        o.Add(new Image { Color = color ?? Accent, Corner = 12 });
         var button = o.Add(new Button());
         button.OnClick = [new ClickBinding(button, call, onPress)];
-        Label(o, id + "Caption", Inset(0, 0, 0, 0), caption, size, Text, TextAlign.Center, bold: true);
+        Label(o, id + "Caption", Inset(8, 0, 8, 0), caption, size, Text, TextAlign.Center, bold: true).ShrinkToFit = true;
         return button;
     }
 }

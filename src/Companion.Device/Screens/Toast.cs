@@ -6,13 +6,13 @@ using Companion.Runtime.UI;
 namespace Companion.Device.Screens;
 
 /// <summary>
-/// The phone's short notices: a dark pill near the bottom of the screen for about two seconds that
+/// The phone's notices: a dark pill near the bottom of the screen for three and a half seconds (a long notice) that
 /// never takes a tap. A new notice replaces the one on screen.
 /// </summary>
 public sealed class Toast(DeviceUi ui)
 {
     public const string OverlayName = "toast";
-    public const double Seconds = 2.0;
+    public const double Seconds = 3.5;
 
     private static readonly Color Pill = new(0.20f, 0.20f, 0.22f, 1f);
 
@@ -29,13 +29,13 @@ public sealed class Toast(DeviceUi ui)
         }
         var root = ui.Root("Toast");
         root.Add(new TapsThrough());
-        var pill = ui.Panel(root, "ToastPill", new Rect
+        var pill = ui.Panel(ui.SafeFrame(root), "ToastPill", new Rect
         {
             AnchorMin = new Vector2(0, 0),
             AnchorMax = new Vector2(1, 0),
             OffsetMin = new Vector2(36, 94),
             OffsetMax = new Vector2(-36, 154),
-        }, Pill, corner: 30);
+        }, Pill, corner: 16);
         var label = ui.Label(pill, "ToastText", DeviceUi.Inset(20, 4, 20, 4), text, 18, DeviceUi.Text, TextAlign.Center);
         root.Add(new ToastFade(text, pill.Components.OfType<Image>().First(), label));
         current = root;

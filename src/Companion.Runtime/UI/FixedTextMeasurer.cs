@@ -19,6 +19,23 @@ public sealed class FixedTextMeasurer : ITextMeasurer, IGlyphMetrics
 
     public float Height(Label label, float width, float pixelSize)
     {
+        Lay(label, width, pixelSize, label.WrapsLines);
+        return lines.Count * pixelSize * TextWrapper.LineSpacing;
+    }
+
+    public float Width(Label label, float pixelSize)
+    {
+        Lay(label, float.PositiveInfinity, pixelSize, wrap: false);
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            widest = MathF.Max(widest, line.Width);
+        }
+        return widest;
+    }
+
+    private void Lay(Label label, float width, float pixelSize, bool wrap)
+    {
         var text = label.Text;
         if (codepoints.Length < text.Length)
         {
@@ -29,7 +46,6 @@ public sealed class FixedTextMeasurer : ITextMeasurer, IGlyphMetrics
         {
             codepoints[n++] = rune.Value;
         }
-        TextWrapper.Wrap(codepoints.AsSpan(0, n), this, pixelSize, width, label.Wrap, lines);
-        return lines.Count * pixelSize * TextWrapper.LineSpacing;
+        TextWrapper.Wrap(codepoints.AsSpan(0, n), this, pixelSize, width, wrap, lines);
     }
 }

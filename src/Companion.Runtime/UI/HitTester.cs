@@ -101,9 +101,9 @@ public sealed class HitTester(Engine engine)
         for (var i = chain.Count - 1; i > 0; i--)
         {
             var parent = chain[i];
-            if (parent.Get<ScrollView>() is { IsActiveAndEnabled: true })
+            if (parent.Get<ScrollView>() is { IsActiveAndEnabled: true } view)
             {
-                clip = UiGeometry.Intersect(clip, box);
+                clip = UiGeometry.Intersect(clip, view.Viewport(box, unit));
             }
             box = UiGeometry.ChildBox(parent, box, chain[i - 1], unit);
         }
@@ -145,7 +145,8 @@ public sealed class HitTester(Engine engine)
         }
         if (view is not null)
         {
-            clip = UiGeometry.Intersect(clip, box);
+            // Taps reach the content only where it is drawn: the viewport ends on a whole line.
+            clip = UiGeometry.Intersect(clip, view.Viewport(box, unit));
             scroll = view;
         }
         var children = o.Children;

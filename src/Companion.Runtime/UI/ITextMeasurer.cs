@@ -5,4 +5,7 @@ public interface ITextMeasurer
 {
     /// <summary>The height in pixels of the label's text laid out at <paramref name="pixelSize"/> in a box <paramref name="width"/> pixels wide.</summary>
     float Height(Label label, float width, float pixelSize);
+
+    /// <summary>The width in pixels of the label's widest line laid out unwrapped at <paramref name="pixelSize"/>.</summary>
+    float Width(Label label, float pixelSize);
 }

@@ -18,4 +18,7 @@ public sealed class Image : Component
 
     /// <summary>Corner radius in reference units.</summary>
     public float Corner { get => corner; set => SetDrawn(ref corner, value); }
+
+    /// <summary>An icon: its tint is the ink of what it lies on (light or dark), not a colour of its own.</summary>
+    public bool Ink { get; set; }
 }

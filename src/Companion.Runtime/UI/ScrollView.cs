@@ -20,5 +20,14 @@ public sealed class ScrollView : Component
     /// <summary>Height of the content beyond the viewport, in reference units; set by the frame's layout pass.</summary>
     public float Overflow { get; set; }
 
+    /// <summary>
+    /// How far above the view's bottom edge its viewport ends, in reference units, so that the content's
+    /// first text shows only whole lines; set by the frame's layout pass.
+    /// </summary>
+    public float LineCut { get; internal set; }
+
+    /// <summary>The part of the view's box <paramref name="box"/> the content shows through.</summary>
+    public Box Viewport(Box box, float unit) => LineCut > 0f ? box with { Bottom = MathF.Min(box.Top, box.Bottom + (LineCut * unit)) } : box;
+
     public void ScrollBy(float units) => Offset = Math.Clamp(Offset + units, 0f, Math.Max(0f, Overflow));
 }

@@ -13,7 +13,8 @@ public interface IGlyphMetrics
 
 /// <summary>
 /// Breaks text into lines that fit a width: at newlines always, and when wrapping at the last space
-/// that fits; a word wider than the line is broken between characters. Trailing spaces of a line
+/// that fits; a word wider than the line (a link) after its last '/', '.', '?', '&amp;', '=' or '-' that
+/// fits, and only without one of those between characters. Trailing spaces of a line
 /// do not count towards its width.
 /// </summary>
 public static class TextWrapper
@@ -75,6 +76,7 @@ public static class TextWrapper
         {
             var width = 0f;
             var lastBreak = -1;
+            var lastSoftBreak = -1;
             var i = lineStart;
             for (; i < end; i++)
             {
@@ -89,10 +91,19 @@ public static class TextWrapper
                 {
                     lastBreak = i;
                 }
+                else if (IsSoftBreak(cp))
+                {
+                    lastSoftBreak = i;
+                }
             }
-            var lineEnd = i == end ? end : lastBreak > lineStart ? lastBreak + 1 : i;
+            var lineEnd = i == end ? end
+                : lastBreak > lineStart ? lastBreak + 1
+                : lastSoftBreak >= lineStart ? lastSoftBreak + 1
+                : i;
             into.Add(new TextLine(lineStart, lineEnd - lineStart, Measure(cps[lineStart..lineEnd], metrics, scale)));
             lineStart = lineEnd;
         }
     }
+
+    private static bool IsSoftBreak(int cp) => cp is '/' or '.' or '?' or '&' or '=' or '-';
 }

@@ -35,4 +35,20 @@ public static class UiGeometry
         var o = Math.Clamp(offset, 0f, overflow);
         return (1f - ((o + viewport) / total), 1f - (o / total));
     }
+
+    /// <summary>
+    /// The viewport of a scroll view cut at its bottom to end on a whole line of text: lines of
+    /// <paramref name="lineHeight"/> start at <paramref name="textTop"/> (y up); a line the bottom edge
+    /// would slice is left out. Unchanged when no line boundary falls inside the viewport.
+    /// </summary>
+    public static Box WholeLines(Box viewport, float textTop, float lineHeight)
+    {
+        if (lineHeight <= 0f || textTop <= viewport.Bottom)
+        {
+            return viewport;
+        }
+        var lines = MathF.Floor((textTop - viewport.Bottom) / lineHeight + 0.001f);
+        var bottom = textTop - (lines * lineHeight);
+        return bottom > viewport.Top ? viewport : viewport with { Bottom = MathF.Max(viewport.Bottom, bottom) };
+    }
 }

@@ -24,6 +24,8 @@ public class AdsSceneTests
         Assert.False(overlay.ActiveSelf);
         app.Frames();
         Assert.True(overlay.ActiveSelf);
+        // Still offline: the overlay says so instead of looking as if nothing happened.
+        Assert.StartsWith("Still no connection.", overlay.FindDescendant("NetworkErrorBody")!.Get<Companion.Runtime.UI.Label>()!.Text, StringComparison.Ordinal);
         Assert.Equal(2, app.AdsLog().Count(l => l.StartsWith("today Error newtork", StringComparison.Ordinal)));
     }
 

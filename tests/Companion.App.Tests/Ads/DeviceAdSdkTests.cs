@@ -283,4 +283,24 @@ public sealed class DeviceAdSdkTests : IDisposable
         engine.Dispose();
         folder.Dispose();
     }
+
+    [Fact]
+    public void Each_ad_shown_advertises_the_next_house_app_in_turn()
+    {
+        Initialize();
+        var shown = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            LoadReady(sdk.Interstitial);
+            sdk.Interstitial.Show(Unit, null, null);
+            Wait(0.1);
+            var name = engine.Overlays.Roots.Single().FindDescendant("AppName")!.Get<Runtime.UI.Label>()!.Text;
+            shown.Add(name);
+            Assert.True(answers.Give("ad close"));
+            Wait(0.1);
+        }
+
+        Assert.Equal(3, shown.Distinct().Count());
+        Assert.Equal(shown[0], shown[3]);
+    }
 }

@@ -1,0 +1,127 @@
+using System.Globalization;
+using Companion.App.Startup;
+using Companion.App.Theme;
+using Companion.Runtime;
+using Companion.Runtime.Objects;
+using Companion.Runtime.UI;
+
+namespace Companion.Desktop.Tests.Screens;
+
+/// <summary>Text reads on every theme colour: 4.5:1 for body text, 3:1 for large text and icons, against what it is drawn on.</summary>
+public class ContrastTests
+{
+    public static readonly IReadOnlyList<string> Themes = new Loading().hexcolors.Take(Loading.PickedColors).ToList();
+
+    public static TheoryData<string, string> Cases()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var screen in ScreenTour.Names.Where(n => n != "loading"))
+        {
+            foreach (var theme in Themes)
+            {
+                data.Add(screen, theme);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Text_reads_on_the_theme(string screen, string theme)
+    {
+        using var app = ScreenTour.Open(screen, theme: theme);
+
+        var faults = Faults(app.Engine);
+
+        Assert.True(faults.Count == 0, $"{screen} on {theme}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>The loading screen is not themed: its camera takes any of the nine colours afresh on every start.</summary>
+    [Fact]
+    public void Loading_text_reads_on_each_of_its_colours()
+    {
+        var seen = new HashSet<string>();
+        for (var seed = 0; seen.Count < Themes.Count && seed < 200; seed++)
+        {
+            using var app = ScreenTour.Open("loading", seed: seed);
+            var camera = CameraOf(app.Engine);
+            var hex = Themes.First(t => Loading.HexToColor(t) with { A = 1f } == camera);
+            if (seen.Add(hex))
+            {
+                var faults = Faults(app.Engine);
+                Assert.True(faults.Count == 0, $"loading on {hex}:\n" + string.Join("\n", faults));
+            }
+        }
+        Assert.Equal(Themes.Count, seen.Count);
+    }
+
+    [Theory]
+    [InlineData("#ffffff", "#000000", 21.0)]
+    [InlineData("#ffffff", "#767676", 4.54)]
+    [InlineData("#767676", "#ffffff", 4.54)]
+    public void Ratios_are_the_usual_ones(string a, string b, double expected)
+    {
+        Assert.Equal(expected, Contrast.Ratio(Loading.HexToColor(a), Loading.HexToColor(b)), 2);
+    }
+
+    private static List<string> Faults(Engine engine)
+    {
+        var faults = new List<string>();
+        var camera = CameraOf(engine);
+        foreach (var e in LayoutData.Front(engine).Where(e => e.Shown))
+        {
+            var under = Under(e.Object, camera);
+            if (e.Text is { } text)
+            {
+                var ratio = Contrast.Ratio(Contrast.Over(text.Color, under), under);
+                if (ratio < Contrast.Needed(text) - 0.005)
+                {
+                    faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e.Object.Path} \"{text.Text}\": {ratio:0.00}:1 ({text.Color} on {under})"));
+                }
+            }
+            foreach (var child in e.Object.Children)
+            {
+                if (child.ActiveInHierarchy && child.Get<Image>() is { Ink: true } icon)
+                {
+                    var ratio = Contrast.Ratio(Contrast.Over(icon.Color, under), under);
+                    if (ratio < Contrast.Large - 0.005)
+                    {
+                        faults.Add(string.Create(CultureInfo.InvariantCulture, $"{child.Path} icon: {ratio:0.00}:1"));
+                    }
+                }
+            }
+        }
+        return faults;
+    }
+
+    /// <summary>What <paramref name="o"/> is drawn on: its own and its ancestors' plain images over the camera's colour.</summary>
+    private static Color Under(SceneObject o, Color camera)
+    {
+        var chain = new List<SceneObject>();
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            chain.Insert(0, p);
+        }
+        var under = camera;
+        foreach (var p in chain)
+        {
+            if (p.Get<Image>() is { IsActiveAndEnabled: true, Picture: null } image)
+            {
+                under = Contrast.Over(image.Color, under);
+            }
+        }
+        return under;
+    }
+
+    private static Color CameraOf(Engine engine)
+    {
+        foreach (var root in engine.Scenes.Roots)
+        {
+            if (root.Get<Camera>() is { } camera)
+            {
+                return camera.Background with { A = 1f };
+            }
+        }
+        return Color.Black;
+    }
+}
