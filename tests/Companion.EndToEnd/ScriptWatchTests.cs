@@ -80,7 +80,7 @@ public class ScriptWatchTests
         var statsFile = data.File("frames.txt");
         var shots = ShotsFolder(plain ? "still-plain" : "still");
 
-        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Ask", "--script", script, "--exit", "--shots", shots, "--frame-stats", statsFile, .. plain ? new[] { "--plain" } : []]);
+        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Ask", "--script", script, "--exit", "--shots", shots, "--frame-stats", statsFile, .. plain ? ["--plain"] : Array.Empty<string>()]);
         var code = app.WaitForExit(120);
 
         Assert.True(code == 0, app.Failure($"exit code {code}"));
