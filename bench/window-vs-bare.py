@@ -2,7 +2,7 @@
 
 Per state and pair: start to first presented frame (a run of one frame: wall time), then a run that
 reaches the state and stays on it for the measured frames (the state's script played in the window,
-then that many frames): CPU (user + system) from the moment the frames start to the exit, and peak
+then that many frames, with --plain: nothing of the watch drawn): CPU (user + system) from the moment the frames start to the exit, and peak
 memory (max RSS). The app marks that moment with a device trace line from its state script; the
 bare window prints a line when its window is open.
 Usage: window-vs-bare.py APP_DIR BARE_DIR CONSENTED_DATA PAIRS FRAMES
@@ -101,11 +101,12 @@ def app(later, settings, script, count):
         if script is None:
             command += ["--frames", str(count)]
             return run(command, None)
-        # The state's script, then the measured frames, played in the window at real speed.
+        # The state's script, then the measured frames, played in the window at real speed; plain, so that
+        # the window draws what it ships with (no status line, taps or event log beside the phone).
         played = os.path.join(tmp, script)
         with open(os.path.join(states_dir, script)) as f, open(played, "w") as out:
             out.write(f.read() + f"frames {count}\n")
-        command += ["--script", played, "--exit"]
+        command += ["--script", played, "--exit", "--plain"]
 
         def marked(proc):
             try:

@@ -33,6 +33,8 @@ public partial class ProgramTests
     [InlineData("--script run.txt --trace ./run.txt", "companion: --trace ./run.txt would overwrite the script")]
     [InlineData("--speed 8", "companion: --speed and --exit go with --script in the window (not --headless)")]
     [InlineData("--headless --script run.txt --exit", "companion: --speed and --exit go with --script in the window (not --headless)")]
+    [InlineData("--plain", "companion: --plain goes with --script in the window (not --headless)")]
+    [InlineData("--headless --script run.txt --plain", "companion: --plain goes with --script in the window (not --headless)")]
     [InlineData("--script run.txt --speed 0", "companion: --speed needs a whole number from 1 to 100, not \"0\"")]
     [InlineData("--shots out", "companion: --shots goes with --script")]
     [InlineData("--record r.txt --headless", "companion: --record writes what a person does in the window: not with --headless or --script")]

@@ -82,3 +82,12 @@ public sealed class WindowFactAttribute : FactAttribute
         Skip = XServer.Missing();
     }
 }
+
+/// <summary>A table of cases that need a real window; skipped with a message when the tools are missing.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        Skip = XServer.Missing();
+    }
+}

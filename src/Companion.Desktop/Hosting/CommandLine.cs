@@ -25,6 +25,9 @@ public sealed record CommandLine
     /// <summary>Where a script's <c>shot</c> steps save their pictures (null: <see cref="DefaultShotsFolder"/>).</summary>
     public string? ShotsFolder { get; init; }
 
+    /// <summary>Play the script in the window as it ships, with nothing of the watch drawn (for measuring the window).</summary>
+    public bool Plain { get; init; }
+
     /// <summary>Write what the person does in the window as a script to this file.</summary>
     public string? RecordPath { get; init; }
 
@@ -42,6 +45,8 @@ public sealed record CommandLine
                               trace to --trace or standard output (see README)
           --speed N           play the script N times faster than real time (window, 1 to 100)
           --exit              close the window when the script has played
+          --plain             draw nothing of the script over the window: no status line, taps or
+                              event log (the window as it ships, for measuring it)
           --shots DIR         where the script's shot steps save their pictures (default artifacts/shots)
           --record FILE       write what you do in the window as a script to FILE
           --fresh             use a new, empty temporary data folder, removed at exit
@@ -123,6 +128,7 @@ public sealed record CommandLine
                 "--script" => result with { ScriptPath = Next() },
                 "--speed" => result with { Speed = ParseSpeed(Next()) },
                 "--exit" => result with { ExitAtEnd = Switch() },
+                "--plain" => result with { Plain = Switch() },
                 "--shots" => result with { ShotsFolder = Next() },
                 "--record" => result with { RecordPath = Next() },
                 _ when attached is not null && a.StartsWith("--", StringComparison.Ordinal) => AddSetting(result, settings, args[i]),
@@ -172,13 +178,17 @@ public sealed record CommandLine
         }
     }
 
-    /// <summary>--speed and --exit belong to a script in the window, --record to the window without one.</summary>
+    /// <summary>--speed, --exit and --plain belong to a script in the window, --record to the window without one.</summary>
     private static void CheckWatchOptions(CommandLine line)
     {
         var watching = line.ScriptPath is not null && !line.Headless;
         if (!watching && (line.Speed is not null || line.ExitAtEnd))
         {
             throw new ArgumentException("--speed and --exit go with --script in the window (not --headless)");
+        }
+        if (!watching && line.Plain)
+        {
+            throw new ArgumentException("--plain goes with --script in the window (not --headless)");
         }
         if (line.ScriptPath is null && line.ShotsFolder is not null)
         {

@@ -131,7 +131,7 @@ public static class DesktopProgram
                 session.Start();
                 var steps = line.Stepped ? new SteppedFrames(session.Engine, Console.In, Console.Out, Console.Error) : null;
                 var exitCode = script is not null
-                    ? line.Headless ? ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error) : WindowHost.Watch(session, script, WatchOptions.From(line), steps)
+                    ? line.Headless ? ScenarioCommand.Play(session, script, line.ScriptPath!, Console.Error) : WindowHost.Watch(session, script, WatchOptions.From(line), steps, line.FrameStatsPath)
                     : line.RecordPath is { } recordPath ? RecordCommand.Run(session, line, recordPath, steps)
                     : line.Headless ? HeadlessHost.Run(session.Engine, line.Frames)
                     : WindowHost.Run(session, line.Frames, steps, line.FrameStatsPath);

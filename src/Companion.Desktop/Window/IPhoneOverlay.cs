@@ -6,6 +6,9 @@ namespace Companion.Desktop.Window;
 /// </summary>
 internal interface IPhoneOverlay
 {
+    /// <summary>What it would draw now differs from what it drew last (a new text, something moving, a shot to take).</summary>
+    bool Changed { get; }
+
     /// <summary>The phone screen is drawn and nothing lies over it yet.</summary>
     void PhoneDrawn(PhoneView view, int width, int height);
 

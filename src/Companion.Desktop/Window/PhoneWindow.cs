@@ -71,8 +71,17 @@ internal sealed class PhoneWindow : IDisposable
         Collect();
     }
 
-    /// <summary>Drawn over the phone each frame (a script's taps and status); null when nothing is. While one is set every frame is presented.</summary>
-    public IPhoneOverlay? Overlay { get; set; }
+    /// <summary>Drawn over the phone (a script's taps and status); null when nothing is. A frame is presented for it only when it says it changed.</summary>
+    public IPhoneOverlay? Overlay
+    {
+        get;
+        set
+        {
+            field = value;
+            // Shown or taken away: the picture changes either way.
+            engine.Repaint.Mark();
+        }
+    }
 
     /// <summary>
     /// Whether the loop is to draw another frame: the window is open and, stepped, a test has asked
@@ -138,7 +147,7 @@ internal sealed class PhoneWindow : IDisposable
     private void Present(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel)
     {
         Collect();
-        var changed = changes.Changed(Observe(width, height, mouse, down, wheel)) | engine.Repaint.Needed | Overlay is not null;
+        var changed = changes.Changed(Observe(width, height, mouse, down, wheel)) | engine.Repaint.Needed | (Overlay?.Changed ?? false);
         // A scene loaded this frame is not painted yet: the last image stays up and the repaint stays pending.
         var present = changed && !engine.Repaint.Held;
         if (present)

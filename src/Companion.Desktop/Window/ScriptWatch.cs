@@ -18,9 +18,10 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
     private readonly PhoneWindow window;
     private readonly Session session;
     private readonly WatchOptions options;
-    private readonly TapRipples ripples;
+    private readonly TapRipples? ripples;
     private readonly int lineCount;
     private string status = "";
+    private string drawnStatus = "";
     private string? shotPath;
     private string? shotError;
     private long stepped;
@@ -32,15 +33,19 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         this.session = session;
         this.options = options;
         lineCount = steps.Count == 0 ? 0 : steps[^1].Line;
-        ripples = new TapRipples(session.Engine);
+        ripples = options.Plain ? null : new TapRipples(session.Engine);
     }
 
     /// <summary>Plays the script in the open window; returns the exit code as a headless run gives it (or that of a window closed before the end).</summary>
     public static int Play(PhoneWindow window, Session session, IReadOnlyList<ScenarioStep> steps, WatchOptions options)
     {
         using var watch = new ScriptWatch(window, session, steps, options);
+        // Plain, the overlay still takes shots; it draws nothing and the log stays shut.
         window.Overlay = watch;
-        window.ShowLog();
+        if (!options.Plain)
+        {
+            window.ShowLog();
+        }
         var player = new ScenarioPlayer(session) { StepFrame = watch.StepFrame, Starting = watch.Starting, Shot = watch.Shot };
         var error = new StringWriter();
         int code;
@@ -58,8 +63,8 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         {
             Console.Error.WriteLine(message);
         }
-        watch.status = code == 0 ? "script played to its end" : $"stopped (exit code {code}): {message}";
-        window.NoteInLog(EventLogView.ScriptKind, watch.status);
+        var end = code == 0 ? "script played to its end" : $"stopped (exit code {code}): {message}";
+        watch.Show(end, end);
         if (!options.ExitAtEnd)
         {
             // The person takes over: the app runs on, one frame a drawn frame, until the window closes.
@@ -88,8 +93,18 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
     private void Starting(ScenarioStep step)
     {
         currentLine = step.Line;
-        status = $"line {step.Line}/{lineCount}: {step.Text}";
-        window.NoteInLog(EventLogView.ScriptKind, $"line {step.Line}: {step.Text}");
+        Show($"line {step.Line}/{lineCount}: {step.Text}", $"line {step.Line}: {step.Text}");
+    }
+
+    /// <summary>The status line and the event log's line for what is being played; plain, neither is shown.</summary>
+    private void Show(string statusText, string logLine)
+    {
+        if (options.Plain)
+        {
+            return;
+        }
+        status = statusText;
+        window.NoteInLog(EventLogView.ScriptKind, logLine);
     }
 
     /// <summary>Draws the current state once more and keeps the phone screen as NAME.png; returns why it could not, or null.</summary>
@@ -115,6 +130,8 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         window.PresentScripted();
         return shotError;
     }
+
+    public bool Changed => shotPath is not null || (ripples?.Animating ?? false) || status != drawnStatus;
 
     public void PhoneDrawn(PhoneView view, int width, int height)
     {
@@ -145,7 +162,8 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
 
     public void Draw(PhoneView view, int width, int height, FontSet fonts)
     {
-        ripples.Draw(view);
+        ripples?.Draw(view);
+        drawnStatus = status;
         if (status.Length == 0)
         {
             return;
@@ -173,7 +191,7 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
     public void Dispose()
     {
         window.Overlay = null;
-        ripples.Dispose();
+        ripples?.Dispose();
     }
 
     /// <summary>The person closed the window while the script played.</summary>

@@ -26,6 +26,9 @@ internal sealed class TapRipples : IDisposable
         engine.Trace.Written += OnWritten;
     }
 
+    /// <summary>A ripple is up (or has just run out and is still on screen): the next frame draws differently.</summary>
+    public bool Animating => ripples.Count > 0;
+
     /// <summary>Draws each ripple where its tap lands on the phone as <paramref name="view"/> shows it; the ripple keeps its size.</summary>
     public void Draw(PhoneView view)
     {

@@ -24,8 +24,8 @@ public static class WindowHost
     });
 
     /// <summary>Plays a script in the window for a person to watch; returns the exit code a headless run of it gives.</summary>
-    public static int Watch(Session session, IReadOnlyList<ScenarioStep> script, WatchOptions options, SteppedFrames? steps = null) =>
-        Open(session, steps, null, window => ScriptWatch.Play(window, session, script, options));
+    public static int Watch(Session session, IReadOnlyList<ScenarioStep> script, WatchOptions options, SteppedFrames? steps = null, string? statsPath = null) =>
+        Open(session, steps, statsPath, window => ScriptWatch.Play(window, session, script, options));
 
     /// <summary>
     /// Opens the window, runs <paramref name="loop"/> on it and closes it; returns the loop's exit
