@@ -103,6 +103,8 @@ public sealed class Engine : IDisposable
     {
         Clock.Advance();
         inFrame = true;
+        // This frame's hooks give a scene loaded at the end of the last one its first frame.
+        Repaint.Release();
         Background.WaitIdle();
         MainThread.Drain(drainError);
 

@@ -24,6 +24,7 @@ public class ScriptWatchTests
         var darker = WalkScreens.Darker(WalkScreens.StoredColor(data.Path));
         Check(Path.Combine(shots, "watch-consent.png"), at.Screen, at.ConsentBackground, darker, "the consent screen's themed background");
         Check(Path.Combine(shots, "watch-final.png"), at.Screen, at.FinalBackground, darker, "the final screen's themed background");
+        Check(Path.Combine(shots, "watch-final-load.png"), at.Screen, at.FinalBackground, darker, "the final screen shot in the frame that loaded it");
         // The status line runs along the phone's bottom edge in the window; a shot is the screen alone.
         Check(Path.Combine(shots, "watch-final.png"), at.Screen, new ScreenPoint(at.FinalBackground.X, at.Screen.Height - 4), darker, "the final screen's bottom edge, with no status line over it");
     }
@@ -101,6 +102,8 @@ public class ScriptWatchTests
             .SelectMany(l => l switch
             {
                 "expect scene GdprUpdated" => [l, $"shot {prefix}-consent"],
+                // The last page's Next loads the final screen in the frame it steps, before that screen's first frame ran.
+                "press NextButton" => [l, "expect scene Final", $"shot {prefix}-final-load"],
                 "expect scene Final" => [l, $"shot {prefix}-final"],
                 _ => new[] { l },
             }));

@@ -82,6 +82,35 @@ public class RepaintTests
     }
 
     [Fact]
+    public void The_frame_that_loads_a_scene_is_held_and_the_next_after_its_first_frame_is_not()
+    {
+        using var rig = Settled();
+
+        rig.Engine.Scenes.Load("Other");
+        rig.Frames(1);
+        Assert.Equal("Other", rig.Engine.Scenes.ActiveName);
+        Assert.True(rig.Engine.Repaint.Held, "the load frame was not held");
+        Assert.True(rig.Engine.Repaint.Needed, "the held frame's repaint was not kept pending");
+
+        rig.Frames(1);
+        Assert.False(rig.Engine.Repaint.Held, "the frame after the load, which ran the scene's first frame, was held");
+        Assert.True(rig.Engine.Repaint.Needed);
+    }
+
+    [Fact]
+    public void A_load_that_fails_and_the_start_scene_hold_nothing()
+    {
+        using var rig = new Rig(Start);
+        Assert.False(rig.Engine.Repaint.Held, "the start scene, loaded before the first frame, held it");
+
+        rig.Frames(1);
+        rig.Engine.Scenes.Load("Missing");
+        rig.Frames(1);
+
+        Assert.False(rig.Engine.Repaint.Held, "a scene that is not in the build held the frame");
+    }
+
+    [Fact]
     public void A_scene_is_marked_before_it_was_ever_drawn()
     {
         using var rig = new Rig(Start);

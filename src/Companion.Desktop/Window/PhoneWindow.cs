@@ -139,14 +139,16 @@ internal sealed class PhoneWindow : IDisposable
     }
 
     /// <summary>
-    /// Draws and presents the frame when something changed; otherwise only polls input. Then waits
+    /// Draws and presents the frame when something changed and no scene load holds it; otherwise only polls input. Then waits
     /// for the next frame, unless a test steps the frames: its clock is virtual, waiting would only slow it.
     /// The side panels take this frame's clicks (<see cref="clicks"/>).
     /// </summary>
     private void Present(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel)
     {
         Collect();
-        var present = changes.Changed(Observe(width, height, mouse, down, wheel)) | engine.Repaint.Needed | (Overlay?.Changed ?? false);
+        var changed = changes.Changed(Observe(width, height, mouse, down, wheel)) | engine.Repaint.Needed | (Overlay?.Changed ?? false);
+        // A scene loaded this frame is not painted yet: the last image stays up and the repaint stays pending.
+        var present = changed && !engine.Repaint.Held;
         if (present)
         {
             // Cleared first: what drawing the side panels changes is drawn in the next frame.

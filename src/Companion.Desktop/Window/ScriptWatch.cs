@@ -122,6 +122,11 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         }
         shotPath = path;
         shotError = null;
+        if (session.Engine.Repaint.Held)
+        {
+            // A scene loaded in the last frame is not painted yet: its first frame runs before it is shot.
+            session.Engine.Step();
+        }
         window.PresentScripted();
         return shotError;
     }

@@ -42,12 +42,13 @@ public sealed class SceneDirector
         engine.Lifecycle.Touch();
     }
 
-    internal void LoadNow(string name)
+    /// <summary>Replaces the scene with <paramref name="name"/>; false when it could not be built (the current scene stays).</summary>
+    internal bool LoadNow(string name)
     {
         if (!catalog.TryGet(name, out var template))
         {
             engine.Log.Write($"Scene '{name}' couldn't be loaded because it is not in the build");
-            return;
+            return false;
         }
         // Built before the old scene goes: no hook runs while building, and a component whose
         // constructor or setter throws leaves the current scene on screen instead of an empty one.
@@ -59,7 +60,7 @@ public sealed class SceneDirector
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             engine.Log.Exception(ex, $"building scene '{name}' from {template.File}");
-            return;
+            return false;
         }
         foreach (var old in roots.ToArray())
         {
@@ -70,6 +71,7 @@ public sealed class SceneDirector
         engine.Trace.Write(Trace.Scene, name);
         roots.AddRange(created);
         engine.Lifecycle.Awaken(created);
+        return true;
     }
 
     internal void ServeRequests()
@@ -77,7 +79,11 @@ public sealed class SceneDirector
         if (requested is { } name)
         {
             requested = null;
-            LoadNow(name);
+            if (LoadNow(name))
+            {
+                // Served after the hooks: the new scene is drawn once its first frame has painted it.
+                engine.Repaint.Hold();
+            }
         }
     }
 

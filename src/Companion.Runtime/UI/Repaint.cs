@@ -13,6 +13,13 @@ public sealed class Repaint
     /// <summary>Counts the marks, so that work that follows what is drawn can tell nothing changed since it last ran.</summary>
     public long Version { get; private set; }
 
+    /// <summary>
+    /// A scene was loaded after this frame's hooks ran: its components have not had their first
+    /// frame, so what it shows is not painted yet. A host presents nothing this frame and keeps the
+    /// repaint pending; the next frame runs the scene's first frame and releases it.
+    /// </summary>
+    public bool Held { get; private set; }
+
     public void Mark()
     {
         Needed = true;
@@ -21,4 +28,8 @@ public sealed class Repaint
 
     /// <summary>The host has drawn the current state.</summary>
     public void Clear() => Needed = false;
+
+    internal void Hold() => Held = true;
+
+    internal void Release() => Held = false;
 }
