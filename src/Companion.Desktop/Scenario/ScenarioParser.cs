@@ -2,6 +2,7 @@ using System.Globalization;
 using Companion.Desktop.Settings;
 using Companion.Device.Conditions;
 using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Timing;
 
 namespace Companion.Desktop.Scenario;
 
@@ -13,7 +14,6 @@ public static class ScenarioParser
 {
     /// <summary>The longest <c>wait</c> (and, in frames, the longest <c>frames</c>) one line may ask for.</summary>
     public const double MaxSeconds = 3600;
-    public const int FramesPerSecond = 60;
 
     /// <summary>Phrases that answer what the device shows, spelled as its screens offer them.</summary>
     public static readonly IReadOnlyList<string> Answers =
@@ -125,7 +125,7 @@ public static class ScenarioParser
             : throw bad($"wait needs seconds from 0 to {MaxSeconds} (decimals with a point), not \"{text}\"");
 
     private static int Frames(string text, Func<string, ScenarioException> bad) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= MaxSeconds * FramesPerSecond
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= MaxSeconds * FrameTime.TicksPerSecond
             ? n
-            : throw bad($"frames needs a whole number from 1 to {MaxSeconds * FramesPerSecond}, not \"{text}\"");
+            : throw bad($"frames needs a whole number from 1 to {MaxSeconds * FrameTime.TicksPerSecond}, not \"{text}\"");
 }

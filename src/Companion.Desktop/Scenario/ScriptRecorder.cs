@@ -2,6 +2,7 @@ using System.Globalization;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
+using Companion.Runtime.Timing;
 using Companion.Runtime.UI;
 
 namespace Companion.Desktop.Scenario;
@@ -44,7 +45,7 @@ public sealed class ScriptRecorder : IDisposable
     /// rounded) to milliseconds never reach the next frame's time.
     /// </summary>
     public static string WaitLine(int frames) =>
-        "wait " + (Math.Floor(frames * 1000.0 / ScenarioParser.FramesPerSecond) / 1000).ToString("0.###", CultureInfo.InvariantCulture);
+        "wait " + (Math.Floor(frames * 1000.0 / FrameTime.TicksPerSecond) / 1000).ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>The script line for one device trace text and the frames that line takes when played; null for what a script cannot say.</summary>
     public (string Line, int Frames)? Translate(string text)
@@ -114,7 +115,7 @@ public sealed class ScriptRecorder : IDisposable
     /// <summary>Writes the wait from the last line to <paramref name="time"/>, less the frames the last line takes itself.</summary>
     private void WaitUntil(double time)
     {
-        var frames = (int)Math.Round((time - last) * ScenarioParser.FramesPerSecond) - framesOfLast;
+        var frames = (int)FrameTime.FromSeconds(time - last) - framesOfLast;
         if (frames > 0)
         {
             writer.WriteLine(WaitLine(frames));
