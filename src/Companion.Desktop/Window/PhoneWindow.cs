@@ -39,6 +39,9 @@ internal sealed class PhoneWindow : IDisposable
     private readonly List<SceneObject> roots = [];
     private readonly List<PointerEvent> clicks = [];
     private bool rawFocus;
+
+    // A press in a frame that was not drawn: the side panels, which act on presses as they draw, take it in the next drawn one.
+    private bool undrawnPress;
     private bool panelOpen;
     private bool logOpen;
 
@@ -157,6 +160,7 @@ internal sealed class PhoneWindow : IDisposable
         }
         else
         {
+            undrawnPress |= clicks.Exists(c => c.Press);
             Raylib.PollInputEvents();
         }
         stats.Count(engine.FrameCount, present);
@@ -189,7 +193,8 @@ internal sealed class PhoneWindow : IDisposable
 
     private void Draw(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel)
     {
-        var pressed = clicks.Exists(c => c.Press);
+        var pressed = undrawnPress || clicks.Exists(c => c.Press);
+        undrawnPress = false;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.ClearColor(roots) is { } clear ? Paint.ToRl(clear) : Backdrop);
         DrawBackdrop(view, WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen), height);
