@@ -2,6 +2,7 @@ using Companion.Testing;
 
 namespace Companion.Desktop.Tests;
 
+[Collection(nameof(ScenarioProgramTests))]
 public class ScenarioProgramTests
 {
     [Fact]

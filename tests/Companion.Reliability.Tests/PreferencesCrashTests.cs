@@ -6,17 +6,25 @@ using Companion.Testing;
 namespace Companion.Reliability.Tests;
 
 /// <summary>Kills processes that write preferences at random moments; the file must never be torn.</summary>
+[Collection(nameof(PreferencesCrashTests))]
 public class PreferencesCrashTests
 {
     private const string Key = "counter";
 
+    private const int Kills = 200;
+
+    /// <summary>Four chains of kills, each on a data folder of its own, run side by side: the same kills in a quarter of the time.</summary>
+    private const int Chains = 4;
+
     [Fact]
-    public void A_writer_killed_at_random_moments_leaves_the_previous_or_the_new_value()
+    public void A_writer_killed_at_random_moments_leaves_the_previous_or_the_new_value() =>
+        SideBySide.Run(Chains, chain => KillRepeatedly(new Random(20261229 + chain), Kills / Chains, $"chain {chain}"));
+
+    private static void KillRepeatedly(Random random, int count, string chain)
     {
         using var data = new TempFolder();
-        var random = new Random(20261229);
         var kills = 0;
-        while (kills < 200)
+        while (kills < count)
         {
             var before = ReadBack(data.Path);
             using var writer = Start(data.Path);
@@ -28,7 +36,7 @@ public class PreferencesCrashTests
             }
             kills++;
             var value = ReadBack(data.Path);
-            Assert.True(value == wrote || value == writing, $"after kill {kills}: file holds {value}, expected {wrote} or {writing}");
+            Assert.True(value == wrote || value == writing, $"{chain}, after kill {kills}: file holds {value}, expected {wrote} or {writing}");
         }
     }
 

@@ -12,6 +12,7 @@ namespace Companion.Reliability.Tests;
 /// ten thousand. Managed memory stays where it was after the first thousand, the reward events hold
 /// only the enabled screens' handlers, and destroyed screens leave no task or delayed call behind.
 /// </summary>
+[Collection(MemoryMeasured.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
     private const int PageTurns = 100_000;
