@@ -2,8 +2,6 @@ using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Storage;
 using Companion.Testing;
 using Xunit.Abstractions;
-using Process = System.Diagnostics.Process;
-using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 
 namespace Companion.Reliability.Tests;
 
@@ -31,10 +29,7 @@ public class SetAsideKillTests(ITestOutputHelper output)
         var duringSetAside = 0;
         for (var kill = 1; kill <= count; kill++)
         {
-            var info = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "prefs-writer")) { RedirectStandardOutput = true, RedirectStandardError = true };
-            info.ArgumentList.Add("--damaged");
-            info.ArgumentList.Add(data.Path);
-            using var p = Process.Start(info)!;
+            using var p = PrefsWriter.Start("--damaged", data.Path);
             // Each round puts the damage in place and opens the store on it; the kill follows an "opening" line at once.
             var rounds = random.Next(1, 6);
             for (var seen = 0; seen < rounds && p.StandardOutput.ReadLine() is { } line;)
