@@ -16,7 +16,7 @@ public class GuideBenchmarks
     public void Setup()
     {
         dataFolder = Directory.CreateTempSubdirectory("companion-bench-").FullName;
-        var settings = SettingsReader.FromSources(AppContext.BaseDirectory, [], new Dictionary<string, string?>
+        var settings = CompanionSettings.Load(AppContext.BaseDirectory, [], new Dictionary<string, string?>
         {
             ["NetworkOn"] = "false",
             ["RandomSeed"] = "1",

@@ -39,11 +39,10 @@ public static class DesktopProgram
             return ScenarioCommand.ExitScriptFailed;
         }
 
-        SettingsReader settings;
+        CompanionSettings settings;
         try
         {
-            settings = SettingsReader.FromSources(AppContext.BaseDirectory, line.SettingArgs);
-            SettingNames.Check(settings.Configuration, CommandLine.Options);
+            settings = CompanionSettings.Load(AppContext.BaseDirectory, line.SettingArgs, options: CommandLine.Options);
         }
         catch (SettingException ex)
         {
@@ -67,7 +66,7 @@ public static class DesktopProgram
         }
     }
 
-    private static int RunOnDataFolder(CommandLine line, IReadOnlyList<ScenarioStep>? script, SettingsReader settings, string? freshFolder)
+    private static int RunOnDataFolder(CommandLine line, IReadOnlyList<ScenarioStep>? script, CompanionSettings settings, string? freshFolder)
     {
         SessionPaths paths;
         try
@@ -99,7 +98,7 @@ public static class DesktopProgram
         }
     }
 
-    private static int RunSession(CommandLine line, IReadOnlyList<ScenarioStep>? script, SettingsReader settings, SessionPaths paths)
+    private static int RunSession(CommandLine line, IReadOnlyList<ScenarioStep>? script, CompanionSettings settings, SessionPaths paths)
     {
         Session session;
         try
