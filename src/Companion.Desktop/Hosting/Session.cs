@@ -59,13 +59,17 @@ public sealed class Session : IDisposable
         AndroidDevice.Install(engine, bridge, device, answers, toast, settings.Phone.OpenWebInBrowser);
         DeviceAdSdk.Install(engine, device, answers);
 
-        var session = new Session
+        return new Session
         {
-            Engine = engine, Device = device, Bridge = bridge, Paths = paths, Settings = settings, Answers = answers, Toast = toast,
+            Engine = engine,
+            Device = device,
+            Bridge = bridge,
+            Paths = paths,
+            Settings = settings,
+            Answers = answers,
+            Toast = toast,
             WindowSize = (settings.Window.Width ?? engine.Screen.Width, settings.Window.Height ?? engine.Screen.Height),
         };
-        session.owned.Add(engine);
-        return session;
     }
 
     private static Engine NewEngine(CompanionSettings settings, SessionPaths paths, SessionOptions options)
@@ -117,7 +121,7 @@ public sealed class Session : IDisposable
     /// <summary>Loads the start scene; the first frame follows with the first <see cref="Engine.Step"/>.</summary>
     public void Start() => Engine.Start(SceneNames.Start);
 
-    /// <summary>Disposed with the session (stand-ins with threads or windows of their own).</summary>
+    /// <summary>Disposed with the session, before its engine (stand-ins with threads or windows of their own).</summary>
     public void Own(IDisposable disposable) => owned.Add(disposable);
 
     public void Dispose()
@@ -126,6 +130,7 @@ public sealed class Session : IDisposable
         {
             d.Dispose();
         }
+        Engine.Dispose();
     }
 }
 
