@@ -4,6 +4,7 @@ using Companion.Desktop.Window;
 using Companion.Device.Plugin;
 using Companion.Runtime.Scenes;
 using Companion.Runtime.Storage;
+using Microsoft.Win32.SafeHandles;
 
 namespace Companion.Desktop.Hosting;
 
@@ -160,5 +161,5 @@ public static class DesktopProgram
     private static Stream OpenStandardOutput() =>
         OperatingSystem.IsWindows()
             ? Console.OpenStandardOutput()
-            : new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle(1, ownsHandle: false), FileAccess.Write, bufferSize: 0);
+            : new FileStream(new SafeFileHandle(1, ownsHandle: false), FileAccess.Write, bufferSize: 0);
 }

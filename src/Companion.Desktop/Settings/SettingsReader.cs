@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Text.Json;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Storage;
 using Microsoft.Extensions.Configuration;
@@ -51,7 +52,7 @@ public sealed class SettingsReader(IConfiguration configuration)
         {
             return new SettingsReader(builder.Build());
         }
-        catch (Exception ex) when (ex is FormatException or InvalidDataException or System.Text.Json.JsonException)
+        catch (Exception ex) when (ex is FormatException or InvalidDataException or JsonException)
         {
             throw BadFile(file, Reason(ex));
         }
