@@ -49,7 +49,7 @@ public sealed class Session : IDisposable
         settings.Phone.Conditions.ApplyTo(device);
         PhoneScreen.Follow(engine.Screen, device);
         ConnectNetwork(engine, device, settings.Endpoints);
-        GiveTheAppItsSettings(engine.Services, settings);
+        GiveTheAppItsSettingsAndClock(engine.Services, settings);
 
         var answers = new DeviceAnswers();
         var toast = new Toast(new DeviceUi(engine));
@@ -110,7 +110,7 @@ public sealed class Session : IDisposable
     }
 
     /// <summary>What the app reads as its build's settings, and the phone's clock (its date picks the ad units when the time service cannot).</summary>
-    private static void GiveTheAppItsSettings(ServiceRegistry services, CompanionSettings settings)
+    private static void GiveTheAppItsSettingsAndClock(ServiceRegistry services, CompanionSettings settings)
     {
         services.Add(settings.Endpoints);
         services.Add(settings.Ads);
