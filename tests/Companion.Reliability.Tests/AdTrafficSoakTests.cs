@@ -101,7 +101,7 @@ public class AdTrafficSoakTests(ITestOutputHelper output)
 
         public void Record(TraceEntry e)
         {
-            if (e.Kind != Trace.Ads)
+            if (e.Kind != EventTrace.Ads)
             {
                 return;
             }

@@ -70,7 +70,7 @@ public class SoakTests(ITestOutputHelper output)
         {
             for (var k = 0; k < events.Length; k++)
             {
-                if (e.Kind == Trace.Ads && e.Text.StartsWith(events[k], StringComparison.Ordinal))
+                if (e.Kind == EventTrace.Ads && e.Text.StartsWith(events[k], StringComparison.Ordinal))
                 {
                     counts[k]++;
                 }

@@ -25,7 +25,7 @@ public sealed class GoToScene : Component
 
     public void GoToPrevScene() => Go(PrevScene);
 
-    protected override void OnFirstFrame() => ThemePainter.Paint(Maincam, optionel1, optionel2, optionel3);
+    protected override void OnFirstFrame() => ThemeShades.Apply(Maincam, optionel1, optionel2, optionel3);
 
     protected override void OnFrame()
     {

@@ -101,10 +101,10 @@ public sealed class RobloxGuideContoller : Component
         }
         Maincam.Background = darker;
 
-        if (!Paint(top_panel, nameof(top_panel), panel)
-            || !Paint(content_panel, nameof(content_panel), panel)
-            || !Paint(scroll_bar, nameof(scroll_bar), panel)
-            || !Paint(scroll_handler, nameof(scroll_handler), panel))
+        if (!ColorOrReportMissing(top_panel, nameof(top_panel), panel)
+            || !ColorOrReportMissing(content_panel, nameof(content_panel), panel)
+            || !ColorOrReportMissing(scroll_bar, nameof(scroll_bar), panel)
+            || !ColorOrReportMissing(scroll_handler, nameof(scroll_handler), panel))
         {
             return;
         }
@@ -154,7 +154,7 @@ public sealed class RobloxGuideContoller : Component
         }
     }
 
-    private bool Paint(Image? image, string field, Color color)
+    private bool ColorOrReportMissing(Image? image, string field, Color color)
     {
         if (image is null)
         {

@@ -80,7 +80,7 @@ public sealed class RobloxFinal : Component
 
     public void PrevFunction() => Scenes.Load(SceneNames.Guide);
 
-    protected override void OnCreated() => ThemePainter.Paint(Maincam, option1, option2, option3, option4);
+    protected override void OnCreated() => ThemeShades.Apply(Maincam, option1, option2, option3, option4);
 
     protected override void OnEnabled()
     {

@@ -174,7 +174,7 @@ public sealed class ScenarioPlayer(Session session)
                 ? $"nothing on the device asks for it now ({Where()})"
                 : $"the device asks for one of: {string.Join(", ", offered)}");
         }
-        Engine.Trace.Write(Trace.Device, $"answer {phrase}");
+        Engine.Trace.Write(EventTrace.Device, $"answer {phrase}");
         answers.Give(phrase);
     }
 

@@ -99,7 +99,7 @@ public sealed class ScriptRecorder : IDisposable
 
     private void OnWritten(TraceEntry entry)
     {
-        if (entry.Kind != Trace.Device || Translate(entry.Text) is not { } step)
+        if (entry.Kind != EventTrace.Device || Translate(entry.Text) is not { } step)
         {
             return;
         }

@@ -40,18 +40,18 @@ public sealed class DeviceAdSdk : IAdSdk
     {
         this.key = key;
         // The key is a secret: only its length reaches the trace.
-        engine.Trace.Write(Trace.Ads, string.Create(CultureInfo.InvariantCulture, $"set key ({key.Length} characters)"));
+        engine.Trace.Write(EventTrace.Ads, string.Create(CultureInfo.InvariantCulture, $"set key ({key.Length} characters)"));
     }
 
     public void SetUserId(string userId)
     {
         this.userId = userId;
-        engine.Trace.Write(Trace.Ads, "set user " + userId);
+        engine.Trace.Write(EventTrace.Ads, "set user " + userId);
     }
 
     public void Initialize()
     {
-        engine.Trace.Write(Trace.Ads, "initialize");
+        engine.Trace.Write(EventTrace.Ads, "initialize");
         if (refused || !AdRules.IsValidKey(key))
         {
             if (!refused)
@@ -65,8 +65,8 @@ public sealed class DeviceAdSdk : IAdSdk
         engine.Scheduler.After(InitializeSeconds, () =>
         {
             initialized = true;
-            engine.Trace.Write(Trace.Ads, "event initialized");
-            engine.Background.Run(() => Initialized?.Invoke(configuration));
+            engine.Trace.Write(EventTrace.Ads, "event initialized");
+            engine.WorkerThread.Run(() => Initialized?.Invoke(configuration));
         }, "ad SDK stand-in: initialise");
     }
 }

@@ -62,14 +62,14 @@ public sealed class PhoneInput
     /// <summary>A tap on the button the hit test found under the finger (the window's pointer).</summary>
     public void Tapped(Button button)
     {
-        engine.Trace.Write(Trace.Device, $"tap {button.Object.Path}");
+        engine.Trace.Write(EventTrace.Device, $"tap {button.Object.Path}");
         engine.Input.Tap(button);
     }
 
     /// <summary>The person switches to another app: its screen comes in front and this app loses focus.</summary>
     public void LeaveApp()
     {
-        engine.Trace.Write(Trace.Device, "focus lost");
+        engine.Trace.Write(EventTrace.Device, "focus lost");
         if (LeftApp)
         {
             return;
@@ -81,7 +81,7 @@ public sealed class PhoneInput
     /// <summary>The person comes back from the app they switched to.</summary>
     public void ComeBack()
     {
-        engine.Trace.Write(Trace.Device, "focus gained");
+        engine.Trace.Write(EventTrace.Device, "focus gained");
         if (leftFor is { } root)
         {
             leftFor = null;
@@ -92,7 +92,7 @@ public sealed class PhoneInput
     /// <summary>The desktop window gained or lost focus.</summary>
     public void WindowFocus(bool focused)
     {
-        engine.Trace.Write(Trace.Device, focused ? "window focus gained" : "window focus lost");
+        engine.Trace.Write(EventTrace.Device, focused ? "window focus gained" : "window focus lost");
         front.SetWindowFocus(focused);
     }
 }

@@ -106,7 +106,7 @@ public sealed class PushService(Engine engine, DeviceUi ui, DeviceAnswers answer
         }
     }
 
-    private void Record(string text) => engine.Trace.Write(Trace.Push, text);
+    private void Record(string text) => engine.Trace.Write(EventTrace.Push, text);
 
     private static string Flag(bool value) => value ? "on" : "off";
 

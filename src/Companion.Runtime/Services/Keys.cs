@@ -8,7 +8,7 @@ namespace Companion.Runtime.Services;
 /// up takes it, among equals the latest claim. When nothing claims it the app sees it as
 /// <see cref="BackDown"/> in the next frame. Every press writes one "device" trace line naming who took it.
 /// </summary>
-public sealed class Keys(Trace trace)
+public sealed class Keys(EventTrace trace)
 {
     /// <summary>The order of an app's modal dialog: after everything the device shows.</summary>
     public const int ModalOrder = 1000;
@@ -44,11 +44,11 @@ public sealed class Keys(Trace trace)
         }
         if (taker is null)
         {
-            trace.Write(Trace.Device, "back key to the app");
+            trace.Write(EventTrace.Device, "back key to the app");
             backQueued = true;
             return;
         }
-        trace.Write(Trace.Device, $"back key to {taker.Name}: {taker.Act()}");
+        trace.Write(EventTrace.Device, $"back key to {taker.Name}: {taker.Act()}");
     }
 
     internal void BeginFrame()

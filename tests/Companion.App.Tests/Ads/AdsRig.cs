@@ -70,7 +70,7 @@ internal sealed class AdsRig : IDisposable
         {
             lock (trace)
             {
-                return [.. trace.Where(e => e.Kind == Trace.Log).Select(e => e.Text)];
+                return [.. trace.Where(e => e.Kind == EventTrace.Log).Select(e => e.Text)];
             }
         }
     }

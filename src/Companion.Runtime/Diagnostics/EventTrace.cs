@@ -12,7 +12,7 @@ public readonly record struct TraceEntry(double Time, string Kind, string Text)
 /// The trace: log lines, scene loads, preference writes, SDK calls and events, intents, plugin calls.
 /// Safe to write from any thread; stand-ins raise events from their own threads.
 /// </summary>
-public sealed class Trace
+public sealed class EventTrace
 {
     public const string Log = "log";
     public const string Scene = "scene";
@@ -28,7 +28,7 @@ public sealed class Trace
     private readonly TraceEntry[] recent;
     private long count;
 
-    public Trace(Func<double> now, int keepRecent = 4096)
+    public EventTrace(Func<double> now, int keepRecent = 4096)
     {
         this.now = now;
         recent = new TraceEntry[keepRecent];
