@@ -49,7 +49,7 @@ public sealed class Engine : IDisposable
         AppInfo = options.AppInfo;
         Trace = new EventTrace(() => Clock.Now);
         Log = new Log(Trace);
-        Keys = new Keys(Trace);
+        Keys = new Keys();
         MainThread = new MainThread();
         WorkerThread = new WorkerThread(ex => MainThread.Post(() => Log.Exception(ex, "device thread")));
         Web = new WebFetcher(MainThread, Clock, options.Web);

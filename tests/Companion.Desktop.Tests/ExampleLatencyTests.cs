@@ -1,4 +1,5 @@
 using Companion.Desktop.Scenario;
+using Companion.Device;
 using Companion.Runtime.Diagnostics;
 using Companion.Testing;
 
@@ -15,7 +16,7 @@ public sealed class ExampleLatencyTests : IDisposable
 {
     private const int MaxLatencyFrames = 60;
     private const string AllKinds = "scene, ads and intent";
-    private static readonly string[] Kinds = [EventTrace.Scene, EventTrace.Ads, EventTrace.Intent];
+    private static readonly string[] Kinds = [EventTrace.Scene, DeviceTraceKinds.Ads, DeviceTraceKinds.Intent];
 
     private readonly TempFolder folder = new();
 
@@ -27,7 +28,7 @@ public sealed class ExampleLatencyTests : IDisposable
         string[] compared = acrossKinds ? [.. Kinds, AllKinds] : Kinds;
         var consented = consentGiven ? GiveConsent() : null;
         var first = Play(example, latencyFrames: 0, consented);
-        Assert.Contains(first[EventTrace.Ads], l => l.StartsWith("load rewarded", StringComparison.Ordinal));
+        Assert.Contains(first[DeviceTraceKinds.Ads], l => l.StartsWith("load rewarded", StringComparison.Ordinal));
 
         for (var latency = 1; latency <= MaxLatencyFrames; latency++)
         {

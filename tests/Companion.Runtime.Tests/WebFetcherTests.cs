@@ -85,7 +85,7 @@ public class WebFetcherTests
     {
         using var server = new LoopbackServer(Reply.Text("hello"));
         using var rig = new Rig(Support.Scenes.One("T"));
-        rig.Engine.Web.NetworkOn = false;
+        rig.Engine.Web.Network = new SwitchedNetwork { InternetReachable = false };
 
         using var request = rig.Engine.Web.Get(server.Url());
         Settle(rig);

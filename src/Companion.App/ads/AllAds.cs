@@ -50,7 +50,7 @@ public sealed partial class AllAds : Component
     [SuppressMessage("Naming", "CA1707", Justification = "Scene data's click lists name this handler exactly.")]
     public void Recheck_network()
     {
-        if (!AppInfo.InternetReachable() && Ads_initialization_done)
+        if (!Web.Network.InternetReachable && Ads_initialization_done)
         {
             return;
         }
@@ -109,7 +109,7 @@ public sealed partial class AllAds : Component
 
     protected override void OnFrame()
     {
-        if (!AppInfo.InternetReachable() && Network_error is { ActiveSelf: false } overlay && Engine.CurrentFrame != networkErrorHiddenInFrame)
+        if (!Web.Network.InternetReachable && Network_error is { ActiveSelf: false } overlay && Engine.CurrentFrame != networkErrorHiddenInFrame)
         {
             overlay.SetActive(true);
         }

@@ -1,4 +1,5 @@
 using Companion.App.Ads;
+using Companion.App.Platform;
 using Companion.App.Theme;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
@@ -29,7 +30,7 @@ public sealed class GoToScene : Component
 
     protected override void OnFrame()
     {
-        if (AppInfo.IsAndroid && Keys.BackDown)
+        if (PlayerPlatform.Of(Services).IsAndroid && Keys.BackDown)
         {
             GoToPrevScene();
         }

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Companion.App.Ads;
 using Companion.App.Config;
+using Companion.App.Platform;
 using Companion.App.Startup;
 using Companion.App.Theme;
 using Companion.Runtime.Objects;
@@ -78,7 +79,7 @@ public sealed class RobloxGuideContoller : Component
 
     protected override void OnFrame()
     {
-        if (AppInfo.IsAndroid && Keys.BackDown)
+        if (PlayerPlatform.Of(Services).IsAndroid && Keys.BackDown)
         {
             PrevButton();
         }

@@ -102,7 +102,7 @@ public sealed class RobloxFinal : Component
 
     protected override void OnFrame()
     {
-        if (AppInfo.IsAndroid && Keys.BackDown)
+        if (PlayerPlatform.Of(Services).IsAndroid && Keys.BackDown)
         {
             PrevFunction();
         }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
+using Companion.Device;
 using Companion.Runtime.Diagnostics;
 using Raylib_cs;
 using TextLine = Companion.Runtime.UI.TextLine;
@@ -155,11 +156,11 @@ internal sealed class EventLogView : IDisposable
         EventTrace.Log => new Color(205, 208, 218, 255),
         EventTrace.Scene => new Color(110, 222, 140, 255),
         EventTrace.Prefs => new Color(240, 204, 92, 255),
-        EventTrace.Ads => new Color(255, 150, 72, 255),
-        EventTrace.Push => new Color(190, 142, 255, 255),
-        EventTrace.Intent => new Color(92, 204, 240, 255),
-        EventTrace.Plugin => new Color(255, 122, 182, 255),
-        EventTrace.Device => new Color(122, 162, 255, 255),
+        DeviceTraceKinds.Ads => new Color(255, 150, 72, 255),
+        DeviceTraceKinds.Push => new Color(190, 142, 255, 255),
+        DeviceTraceKinds.Intent => new Color(92, 204, 240, 255),
+        DeviceTraceKinds.Plugin => new Color(255, 122, 182, 255),
+        DeviceTraceKinds.Device => new Color(122, 162, 255, 255),
         ScriptKind => new Color(255, 255, 255, 255),
         _ => PanelUi.Subtle,
     };

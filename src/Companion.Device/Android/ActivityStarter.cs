@@ -28,10 +28,10 @@ public sealed class ActivityStarter(EventTrace trace, Func<string, bool> isInsta
 
     public void Start(JavaIntent intent)
     {
-        trace.Write(EventTrace.Intent, "start " + intent.Describe());
+        trace.Write(DeviceTraceKinds.Intent, "start " + intent.Describe());
         if (!TryStart(intent))
         {
-            trace.Write(EventTrace.Intent, "no activity");
+            trace.Write(DeviceTraceKinds.Intent, "no activity");
             throw new JavaException($"android.content.ActivityNotFoundException: No Activity found to handle Intent {{ {intent.Describe()} }}");
         }
     }

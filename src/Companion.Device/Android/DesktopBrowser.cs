@@ -15,7 +15,7 @@ public sealed class DesktopBrowser(EventTrace trace)
     {
         if (!IsWebAddress(address))
         {
-            trace.Write(EventTrace.Intent, "desktop browser refused a non-web address");
+            trace.Write(DeviceTraceKinds.Intent, "desktop browser refused a non-web address");
             return;
         }
         var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
@@ -23,11 +23,11 @@ public sealed class DesktopBrowser(EventTrace trace)
         try
         {
             using var process = Process.Start(start);
-            trace.Write(EventTrace.Intent, "desktop browser " + address);
+            trace.Write(DeviceTraceKinds.Intent, "desktop browser " + address);
         }
         catch (Win32Exception ex)
         {
-            trace.Write(EventTrace.Intent, $"desktop browser could not be started: {ex.Message}");
+            trace.Write(DeviceTraceKinds.Intent, $"desktop browser could not be started: {ex.Message}");
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class DeviceClipboard(EventTrace trace)
     public void Copy(string text)
     {
         Text = text;
-        trace.Write(EventTrace.Device, "clipboard " + Quote(text));
+        trace.Write(DeviceTraceKinds.Device, "clipboard " + Quote(text));
         Desktop?.Invoke(text);
     }
 

@@ -27,14 +27,14 @@ public sealed class ShareSheet(DeviceUi ui, FrontScreens front, DeviceClipboard 
 
         void Pick()
         {
-            trace.Write(EventTrace.Intent, "share to clipboard");
+            trace.Write(DeviceTraceKinds.Intent, "share to clipboard");
             clipboard.Copy(text);
             front.Close(root);
             toast?.Show("Copied to clipboard");
         }
         void Cancel()
         {
-            trace.Write(EventTrace.Intent, "share cancelled");
+            trace.Write(DeviceTraceKinds.Intent, "share cancelled");
             front.Close(root);
         }
         ui.Button(sheet, "CopyTarget", FullWidthRect.Top(300, 54), "Copy to clipboard", PickPhrase, Pick);

@@ -70,7 +70,7 @@ public sealed class DeviceConditions(EventTrace trace)
             return;
         }
         field = value;
-        trace.Write(EventTrace.Device, string.Create(CultureInfo.InvariantCulture, $"{name}={value}"));
+        trace.Write(DeviceTraceKinds.Device, string.Create(CultureInfo.InvariantCulture, $"{name}={value}"));
         Changed?.Invoke(name);
     }
 }

@@ -24,7 +24,7 @@ public sealed class PluginClass(EventTrace trace, Log log, ClientModsFolder mods
             throw new JavaException($"{Name} has no static method {method} taking {args.Length} argument(s) of those types");
         }
         Activity = activity;
-        trace.Write(EventTrace.Plugin, $"{InstallerPlugin.ReceiveActivity} {activity.ClassName}");
+        trace.Write(DeviceTraceKinds.Plugin, $"{InstallerPlugin.ReceiveActivity} {activity.ClassName}");
         return null;
     }
 
@@ -34,7 +34,7 @@ public sealed class PluginClass(EventTrace trace, Log log, ClientModsFolder mods
         {
             throw new JavaException($"{Name} has no constructor taking {args.Length} argument(s)");
         }
-        trace.Write(EventTrace.Plugin, $"new {Name}");
+        trace.Write(DeviceTraceKinds.Plugin, $"new {Name}");
         return new PluginInstance(this, trace, log, mods, toast);
     }
 }

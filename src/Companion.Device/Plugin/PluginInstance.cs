@@ -14,7 +14,7 @@ public sealed class PluginInstance(PluginClass javaClass, EventTrace trace, Log 
         switch (method, args)
         {
             case (InstallerPlugin.InstallMod, [string path]):
-                trace.Write(EventTrace.Plugin, $"{InstallerPlugin.InstallMod} {path}");
+                trace.Write(DeviceTraceKinds.Plugin, $"{InstallerPlugin.InstallMod} {path}");
                 var problem = mods.Install(path);
                 if (problem is not null)
                 {
@@ -25,7 +25,7 @@ public sealed class PluginInstance(PluginClass javaClass, EventTrace trace, Log 
                     : $"Not installed: {problem}");
                 return null;
             case (InstallerPlugin.Toast, [string text]):
-                trace.Write(EventTrace.Plugin, $"{InstallerPlugin.Toast} {text}");
+                trace.Write(DeviceTraceKinds.Plugin, $"{InstallerPlugin.Toast} {text}");
                 Notice(text);
                 return null;
             default:
@@ -38,7 +38,7 @@ public sealed class PluginInstance(PluginClass javaClass, EventTrace trace, Log 
         // A notice needs the activity to show in, as on the phone.
         if (javaClass.Activity is null)
         {
-            trace.Write(EventTrace.Plugin, $"notice not shown, no activity: {text}");
+            trace.Write(DeviceTraceKinds.Plugin, $"notice not shown, no activity: {text}");
             return;
         }
         toast.Show(text);

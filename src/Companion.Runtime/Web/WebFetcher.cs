@@ -32,11 +32,8 @@ public sealed class WebFetcher : IDisposable
 
     public WebOptions Options { get; }
 
-    /// <summary>Device condition: with the network off, web requests fail at once.</summary>
-    public bool NetworkOn { get; set; } = true;
-
-    /// <summary>Device condition: why an address cannot be reached right now (its request fails at once), or null.</summary>
-    public Func<Uri, string?> Unreachable { get; set; } = static _ => null;
+    /// <summary>The conditions a request meets before it goes out; the host sets them, open until then.</summary>
+    public INetworkConditions Network { get; set; } = OpenNetwork.Instance;
 
     public int InFlightCount
     {
@@ -60,7 +57,7 @@ public sealed class WebFetcher : IDisposable
         {
             _ = Task.Run(() => ReadFile(request, path));
         }
-        else if (!NetworkOn)
+        else if (!Network.InternetReachable)
         {
             Settle(request, WebResult.ConnectionError, 0, null, "network is off");
         }
@@ -68,7 +65,7 @@ public sealed class WebFetcher : IDisposable
         {
             Settle(request, WebResult.ConnectionError, 0, null, $"not an http or https address: {url}");
         }
-        else if (Unreachable(uri) is { } reason)
+        else if (Network.WhyUnreachable(uri) is { } reason)
         {
             Settle(request, WebResult.ConnectionError, 0, null, reason);
         }

@@ -1,4 +1,5 @@
 using Companion.App.Platform;
+using Companion.Device;
 using Companion.Device.Ads;
 using Companion.Device.Conditions;
 using Companion.Device.Screens;
@@ -103,7 +104,7 @@ public sealed class DeviceAdSdkTests : IDisposable
     {
         Initialize();
         Assert.Equal(["initialized"], Events);
-        Assert.Equal(["set key (86 characters)", "set user USER_ID", "initialize", "event initialized"], Lines(EventTrace.Ads));
+        Assert.Equal(["set key (86 characters)", "set user USER_ID", "initialize", "event initialized"], Lines(DeviceTraceKinds.Ads));
 
         sdk.Initialize();
         Wait(1);
@@ -164,7 +165,7 @@ public sealed class DeviceAdSdkTests : IDisposable
         Wait(0.2);
         Assert.Equal(["initialized", answer], Events);
         Assert.Equal(ready, sdk.Interstitial.IsReady(Unit));
-        Assert.Contains("load interstitial " + Unit, Lines(EventTrace.Ads));
+        Assert.Contains("load interstitial " + Unit, Lines(DeviceTraceKinds.Ads));
     }
 
     [Fact]
@@ -244,8 +245,8 @@ public sealed class DeviceAdSdkTests : IDisposable
         Assert.Null(engine.Overlays.Blocking);
         Assert.Empty(answers.Offered);
         Assert.Empty(engine.Overlays.Roots);
-        Assert.Contains("show interstitial " + Unit, Lines(EventTrace.Ads));
-        Assert.Contains("event interstitial hidden " + Unit, Lines(EventTrace.Ads));
+        Assert.Contains("show interstitial " + Unit, Lines(DeviceTraceKinds.Ads));
+        Assert.Contains("event interstitial hidden " + Unit, Lines(DeviceTraceKinds.Ads));
     }
 
     [Fact]
