@@ -1,6 +1,5 @@
 using Companion.App;
 using Companion.App.Config;
-using Companion.App.Platform;
 using Companion.Desktop.Settings;
 using Companion.Device.Ads;
 using Companion.Device.Android;
@@ -48,7 +47,7 @@ public sealed class Session : IDisposable
         var device = new DeviceConditions(engine.Trace);
         settings.Phone.Conditions.ApplyTo(device);
         PhoneScreen.Follow(engine.Screen, device);
-        ConnectNetwork(engine, device, settings.Endpoints);
+        engine.Web.Network = new DeviceNetwork(device, new Uri(settings.Endpoints.TimeServiceUrl));
         GiveTheAppItsSettingsAndClock(engine.Services, settings);
 
         var answers = new DeviceAnswers();
@@ -89,24 +88,6 @@ public sealed class Session : IDisposable
             RandomSeed = settings.RandomSeed,
             HonestWebTime = options.HonestWebTime,
         });
-    }
-
-    /// <summary>The device's network conditions as the app's web requests and reachability see them.</summary>
-    private static void ConnectNetwork(Engine engine, DeviceConditions device, Endpoints endpoints)
-    {
-        engine.Web.NetworkOn = device.NetworkOn;
-        engine.AppInfo.InternetReachable = () => device.NetworkOn;
-        device.Changed += name =>
-        {
-            if (name == nameof(DeviceConditions.NetworkOn))
-            {
-                engine.Web.NetworkOn = device.NetworkOn;
-            }
-        };
-        var timeService = new Uri(endpoints.TimeServiceUrl);
-        engine.Web.Unreachable = uri => !device.TimeServiceReachable && Uri.Compare(uri, timeService, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0
-            ? "the time service is unreachable"
-            : null;
     }
 
     /// <summary>What the app reads as its build's settings, and the phone's clock (its date picks the ad units when the time service cannot).</summary>

@@ -30,8 +30,8 @@ public sealed class AndroidDevice
 
     /// <summary>
     /// Registers the classes on <paramref name="bridge"/>, makes the app's "open URI" reach the phone
-    /// (and the desktop's browser with <paramref name="openWebInBrowser"/>), and adds itself to the
-    /// engine's services for the hosts. The share sheet tells of a copy with <paramref name="toast"/>.
+    /// (and the desktop's browser with <paramref name="openWebInBrowser"/>), and adds itself (for the
+    /// hosts) and its platform to the engine's services. The share sheet tells of a copy with <paramref name="toast"/>.
     /// </summary>
     public static AndroidDevice Install(Engine engine, JavaBridge bridge, DeviceConditions conditions, DeviceAnswers answers, Toast toast, bool openWebInBrowser)
     {
@@ -55,6 +55,7 @@ public sealed class AndroidDevice
         bridge.Register(new PlayerClass(activity));
         engine.AppInfo.UriOpener = uri => OpenUri(starter, uri);
         var device = new AndroidDevice(activity, starter, clipboard, front, new PhoneInput(engine, front, otherApp));
+        engine.Services.Add(PlayerPlatform.AndroidPhone);
         engine.Services.Add(device);
         engine.Services.Add(device.Input);
         return device;
