@@ -74,6 +74,11 @@ public sealed class CompanionSettingsTests : IDisposable
 
         Assert.Equal(Flatten(d), Flatten(Load()));
         Assert.Equal(Flatten(d), Flatten(Load(written)));
+        // As --help and the README give them.
+        Assert.Equal(
+            ("com.companionapps.brookhavenguide", "Brookhaven RP Guide", "http://time.brookhaven-companion.app/today", "https://example.com/", "app.companion.mods.PluginInstance", NotificationPermission.Ask, false),
+            (d.App.Identifier, d.App.ProductName, d.Endpoints.TimeServiceUrl, d.Endpoints.ProbeUrl, d.Plugin.PluginClassName, d.Phone.NotificationPermission, d.Phone.OpenWebInBrowser));
+        Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "BrookhavenCompanion"), d.DataFolder);
         Assert.Null(d.RandomSeed);
         Assert.Equal((null, null), (d.Window.Width, d.Window.Height));
         Assert.Equal(new StartConditions(), d.Phone.Conditions);
