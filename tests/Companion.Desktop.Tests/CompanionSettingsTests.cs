@@ -84,19 +84,18 @@ public sealed class CompanionSettingsTests : IDisposable
         Assert.Equal(new StartConditions(), d.Phone.Conditions);
     }
 
-    /// <summary>The shipped file gives only what has no default in code (the deployment's key), so its values and the code's cannot drift apart.</summary>
+    /// <summary>The shipped file gives only what differs from the code's defaults (this deployment's ad SDK key), so the two cannot drift apart.</summary>
     [Fact]
     public void The_shipped_settings_file_repeats_no_default()
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, SettingsReader.FileName);
-        File.Copy(shipped, folder.File(SettingsReader.FileName));
-        var keys = JsonDocument.Parse(File.ReadAllText(shipped)).RootElement.EnumerateObject().Select(p => p.Name).ToList();
+        var shipped = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, SettingsReader.FileName))).RootElement;
 
-        var bound = Load();
-
-        Assert.Equal(["AdsSdkKey"], keys);
-        Assert.Equal("", CompanionSettings.Defaults.Ads.SdkKey);
-        Assert.NotEqual("", bound.Ads.SdkKey);
+        Assert.All(shipped.EnumerateObject(), setting =>
+        {
+            File.WriteAllText(folder.File(SettingsReader.FileName), $"{{ {setting} }}");
+            Assert.True(!Flatten(Load()).SequenceEqual(Flatten(CompanionSettings.Defaults)), $"appsettings.json gives {setting.Name} its default");
+        });
+        Assert.Contains("AdsSdkKey", shipped.EnumerateObject().Select(p => p.Name));
     }
 
     [Theory]
