@@ -16,7 +16,7 @@ public sealed partial record CompanionSettings
         Bind(SettingsReader.FromSources(baseDirectory, settingArgs, overrides), options ?? []);
 
     /// <summary>Every setting from <paramref name="s"/>, the defaults for those not given; checked as <see cref="Load"/> says.</summary>
-    public static CompanionSettings Bind(SettingsReader s, IReadOnlyList<string> options)
+    private static CompanionSettings Bind(SettingsReader s, IReadOnlyList<string> options)
     {
         SettingNames.Check(s.Configuration, options);
         var d = Defaults;
