@@ -16,6 +16,7 @@ public sealed class WebClient : IDisposable
     private readonly Lock gate = new();
     private readonly List<WebRequest> inFlight = [];
 
+    /// <summary>A client whose answers arrive through <paramref name="mainThread"/>, stamped with <paramref name="clock"/>'s time when sent.</summary>
     public WebClient(MainThread mainThread, IClock clock, WebOptions options)
     {
         this.mainThread = mainThread;
@@ -30,6 +31,7 @@ public sealed class WebClient : IDisposable
         http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
+    /// <summary>The limits this client applies.</summary>
     public WebOptions Options { get; }
 
     /// <summary>Device condition: with the network off, web requests fail at once.</summary>
@@ -38,6 +40,7 @@ public sealed class WebClient : IDisposable
     /// <summary>Device condition: why an address cannot be reached right now (its request fails at once), or null.</summary>
     public Func<Uri, string?> Unreachable { get; set; } = static _ => null;
 
+    /// <summary>Requests sent whose answer the main thread has not taken yet; safe from any thread.</summary>
     public int InFlightCount
     {
         get
@@ -49,6 +52,11 @@ public sealed class WebClient : IDisposable
         }
     }
 
+    /// <summary>
+    /// Sends a GET for <paramref name="url"/> (http or https), or reads a local file given by path or file://
+    /// address. Never throws and never blocks: every failure, such as the network off or an address that is not
+    /// http, arrives as the request's <see cref="WebRequest.Result"/> at the start of a later frame. Dispose the request when done.
+    /// </summary>
     public WebRequest Get(string url)
     {
         var request = new WebRequest(url, clock.Now);
@@ -238,12 +246,15 @@ public sealed class WebClient : IDisposable
         return System.IO.Path.IsPathRooted(url) ? url : null;
     }
 
+    /// <summary>Closes the HTTP connections; requests still in flight fail.</summary>
     public void Dispose() => http.Dispose();
 }
 
 /// <summary>Limits of the platform's web requests; the app itself sets none.</summary>
 public sealed record WebOptions
 {
+    /// <summary>The largest body a request accepts, in bytes; a larger one fails as a data processing error.</summary>
     public long MaxBodyBytes { get; init; } = 4 * 1024 * 1024;
+    /// <summary>Redirects followed before a request fails.</summary>
     public int MaxRedirects { get; init; } = 10;
 }
