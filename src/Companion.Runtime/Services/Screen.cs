@@ -13,7 +13,7 @@ public sealed class Screen
     /// <summary>Height in pixels, at least 1; with <see cref="ReferenceHeight"/> it sets <see cref="Unit"/>.</summary>
     public int Height { get; private set; } = 800;
 
-    /// <summary>x, y, width, height in pixels; the whole screen unless a cut-out is set.</summary>
+    /// <summary>The part of the screen not under a cut-out, as a box in pixels; the whole screen unless a cut-out is set.</summary>
     public Box SafeArea { get; private set; } = new(0, 0, 450, 800);
 
     /// <summary>Pixels per reference unit.</summary>
