@@ -47,18 +47,18 @@ public sealed class Engine : IDisposable
     private readonly Action<Exception> drainError;
     private bool inFrame;
 
-    /// <summary>Builds the runtime on <paramref name="options"/>: reads the preferences file and starts the device's worker thread, so dispose the engine when done. Nothing is loaded until <see cref="Start"/>.</summary>
+    /// <summary>Builds the runtime on <paramref name="options"/>: reads the preferences file and starts the worker thread, so dispose the engine when done. Nothing is loaded until <see cref="Start"/>.</summary>
     public Engine(EngineOptions options)
     {
         Clock = options.Clock;
         drainError = ex => Log!.Exception(ex, "main-thread queue");
         AppInfo = options.AppInfo;
-        Trace = new Trace(() => Clock.Now);
+        Trace = new EventTrace(() => Clock.Now);
         Log = new Log(Trace);
-        Keys = new Keys(Trace);
+        Keys = new Keys();
         MainThread = new MainThread();
-        Background = new Background(ex => MainThread.Post(() => Log.Exception(ex, "device thread")));
-        Web = new WebClient(MainThread, Clock, options.Web);
+        WorkerThread = new WorkerThread(ex => MainThread.Post(() => Log.Exception(ex, "device thread")));
+        Web = new WebFetcher(MainThread, Clock, options.Web);
         if (Clock is VirtualClock virtualClock && options.HonestWebTime)
         {
             virtualClock.Throttle = Web.HoldUntilHonest;
@@ -77,36 +77,36 @@ public sealed class Engine : IDisposable
     /// <summary>Frame-loop time; it moves once per frame, at the start of <see cref="Step"/>.</summary>
     public IClock Clock { get; }
     /// <summary>Every event that matters, stamped with <see cref="Clock"/> time; any thread may write to it.</summary>
-    public Trace Trace { get; }
+    public EventTrace Trace { get; }
     /// <summary>The platform log; its lines reach the trace as kind "log".</summary>
     public Log Log { get; }
     /// <summary>Where other threads post work for the frame loop; drained at the start of each frame.</summary>
     public MainThread MainThread { get; }
-    /// <summary>The device's worker thread; each frame waits for the work handed to it before it drains <see cref="MainThread"/>.</summary>
-    public Background Background { get; }
+    /// <summary>The worker thread that stand-ins raise their events on; each frame waits for the work handed to it before it drains <see cref="MainThread"/>.</summary>
+    public WorkerThread WorkerThread { get; }
     /// <summary>HTTP GET and local file reads for the app; answers arrive at the start of a frame.</summary>
-    public WebClient Web { get; }
+    public WebFetcher Web { get; }
     /// <summary>The preferences store in the data folder; every set writes the file.</summary>
     public Preferences Preferences { get; }
     /// <summary>Random integers, seeded by <see cref="EngineOptions.RandomSeed"/>.</summary>
     public RandomSource Random { get; }
-    /// <summary>The phone screen's size and safe area in pixels; the host sets them (450 by 800 until it does).</summary>
+    /// <summary>The screen's size and safe area in pixels; the host sets them (450 by 800 until it does).</summary>
     public Screen Screen { get; } = new();
     /// <summary>The back key, and who takes it.</summary>
     public Keys Keys { get; }
     /// <summary>What the platform says about the app, and the requests it takes from it (open an address, quit).</summary>
     public AppInfo AppInfo { get; }
-    /// <summary>The device's stand-ins by interface; the host registers them before <see cref="Start"/>.</summary>
+    /// <summary>The host's services by interface; the host registers them before <see cref="Start"/>.</summary>
     public ServiceRegistry Services { get; } = new();
     /// <summary>The current scene, the survivors, and scene-load requests.</summary>
     public SceneDirector Scenes { get; }
-    /// <summary>The device's screens above the app: ads, dialogs, the share sheet, toasts.</summary>
+    /// <summary>The device's layers above the app: its full-screen screens, dialogs and notices.</summary>
     public Overlays Overlays { get; }
     /// <summary>Taps and focus changes from the host, served in the next frame's input step.</summary>
     public Input Input { get; }
     /// <summary>The resumable tasks that components started.</summary>
     public TaskRunner Tasks { get; }
-    /// <summary>The one schedule of timed work (task waits, delayed calls, the device's latencies), due in whole ticks.</summary>
+    /// <summary>The one schedule of timed work (task waits, delayed calls, the host's latencies), due in whole ticks.</summary>
     public Scheduler Scheduler { get; }
     /// <summary>The layout pass that ends each frame; a window host gives it a text measurer that knows its fonts.</summary>
     public LayoutPass Layout { get; }
@@ -136,7 +136,7 @@ public sealed class Engine : IDisposable
         inFrame = true;
         // This frame's hooks give a scene loaded at the end of the last one its first frame.
         Repaint.Release();
-        Background.WaitIdle();
+        WorkerThread.WaitIdle();
         MainThread.Drain(drainError);
 
         Keys.BeginFrame();
@@ -222,10 +222,10 @@ public sealed class Engine : IDisposable
         return live.Count;
     }
 
-    /// <summary>Stops the device's worker thread once the work it holds has run (waiting at most 2 s), and the HTTP client.</summary>
+    /// <summary>Stops the worker thread once the work it holds has run (waiting at most 2 s), and the HTTP client.</summary>
     public void Dispose()
     {
-        Background.Dispose();
+        WorkerThread.Dispose();
         Web.Dispose();
     }
 

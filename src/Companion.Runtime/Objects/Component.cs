@@ -57,8 +57,8 @@ public abstract class Component
     /// <summary>The preferences store; every set writes the file.</summary>
     protected Preferences Preferences => Object.Engine.Preferences;
     /// <summary>HTTP GET; wait for a request with <see cref="Wait.For"/>.</summary>
-    protected WebClient Web => Object.Engine.Web;
-    /// <summary>The phone screen's size and safe area.</summary>
+    protected WebFetcher Web => Object.Engine.Web;
+    /// <summary>The screen's size and safe area.</summary>
     protected Screen Screen => Object.Engine.Screen;
     /// <summary>The back key: <see cref="Keys.BackDown"/> in the frame after a press nothing else took.</summary>
     protected Keys Keys => Object.Engine.Keys;
@@ -68,7 +68,7 @@ public abstract class Component
     protected RandomSource Random => Object.Engine.Random;
     /// <summary>Scene loads and survivors.</summary>
     protected Scenes.SceneDirector Scenes => Object.Engine.Scenes;
-    /// <summary>The device's stand-ins by interface.</summary>
+    /// <summary>The host's services by interface.</summary>
     protected ServiceRegistry Services => Object.Engine.Services;
 
     /// <summary>Once, when its object is first active (also while the component is disabled); every object and field of the same load is in place, but components of later objects have not had theirs yet.</summary>
@@ -83,7 +83,7 @@ public abstract class Component
     protected virtual void OnDisabled() { }
     /// <summary>Once, when its object is destroyed; its tasks and delayed calls end with it.</summary>
     protected virtual void OnDestroyed() { }
-    /// <summary>When the app gains or loses focus (a share sheet or another app in front), to every live component, in the input step of the frame.</summary>
+    /// <summary>When the app gains or loses focus (another screen in front of it, or the window's own focus), to every live component, in the input step of the frame.</summary>
     protected virtual void OnFocusChanged(bool hasFocus) { }
 
     // The runtime calls the hooks through these, so that app components override plain protected hooks.

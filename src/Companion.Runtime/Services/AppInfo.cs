@@ -3,9 +3,6 @@ namespace Companion.Runtime.Services;
 /// <summary>What the platform says about the running app, and the few things it does for it.</summary>
 public sealed class AppInfo
 {
-    /// <summary>The platform name of an Android phone, the default <see cref="Platform"/>.</summary>
-    public const string AndroidPlatform = "Android";
-
     /// <summary>The app's package identifier.</summary>
     public required string Identifier { get; init; }
     /// <summary>The app's name as a person sees it.</summary>
@@ -13,23 +10,11 @@ public sealed class AppInfo
     /// <summary>Where the app keeps what it writes (preferences, installed mods); the host creates it.</summary>
     public required string DataFolder { get; init; }
 
-    /// <summary>The folder of the files packaged with the app (pictures, mods); scene data names pictures by paths under it.</summary>
+    /// <summary>The packaged-assets folder.</summary>
     public required string AssetsFolder { get; init; }
-
-    /// <summary>The platform the app believes it runs on; the simulated phone is an Android device.</summary>
-    public string Platform { get; init; } = AndroidPlatform;
-
-    /// <summary>Whether <see cref="Platform"/> is Android; the app reads the back key only there.</summary>
-    public bool IsAndroid => Platform == AndroidPlatform;
-
-    /// <summary>Whether the app believes it runs inside its authoring tool rather than on a phone; false on the simulated phone.</summary>
-    public bool IsEditor { get; init; }
 
     /// <summary>Frames per second the host aims for; -1 lets the host choose.</summary>
     public int TargetFrameRate { get; set; } = -1;
-
-    /// <summary>Device condition: whether the internet counts as reachable.</summary>
-    public Func<bool> InternetReachable { get; set; } = static () => true;
 
     /// <summary>Hands an address to the device; set by the device stand-in.</summary>
     public Action<string> UriOpener { get; set; } = static _ => { };
@@ -39,7 +24,7 @@ public sealed class AppInfo
     /// <summary>The exit code the app asked to quit with; 0 until it asks.</summary>
     public int ExitCode { get; private set; }
 
-    /// <summary>Hands <paramref name="uri"/> to the device (<see cref="UriOpener"/>); nothing happens without a device.</summary>
+    /// <summary>Hands <paramref name="uri"/> to the host (<see cref="UriOpener"/>); nothing happens until one is set.</summary>
     public void OpenUri(string uri) => UriOpener(uri);
 
     /// <summary>Asks the host to stop after this frame, with <paramref name="exitCode"/>; the frame itself runs to its end.</summary>

@@ -5,7 +5,7 @@ namespace Companion.Runtime.Threading;
 /// for all work handed over before it drains the main-thread queue, so an event lands in the frame in
 /// which it was due however busy the machine is.
 /// </summary>
-public sealed class Background : IDisposable
+public sealed class WorkerThread : IDisposable
 {
     private readonly object gate = new();
     private readonly Queue<Action> work = new();
@@ -14,7 +14,7 @@ public sealed class Background : IDisposable
     private bool stopping;
 
     /// <summary>Starts the worker thread; work that throws is handed to <paramref name="onError"/> on that thread, and the worker goes on.</summary>
-    public Background(Action<Exception> onError)
+    public WorkerThread(Action<Exception> onError)
     {
         thread = new Thread(() => Loop(onError)) { IsBackground = true, Name = "device" };
         thread.Start();

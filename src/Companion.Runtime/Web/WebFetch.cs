@@ -12,7 +12,7 @@ public enum WebResult
     Success,
     /// <summary>No answer: network off, address unreachable or not http, connection failed, local file unreadable, request released.</summary>
     ConnectionError,
-    /// <summary>An answer with a status outside 2xx; <see cref="WebRequest.ResponseCode"/> and the body hold it.</summary>
+    /// <summary>An answer with a status outside 2xx; <see cref="WebFetch.ResponseCode"/> and the body hold it.</summary>
     ProtocolError,
     /// <summary>The body could not be read whole: cut off, too large, or not decodable.</summary>
     DataProcessingError,
@@ -22,14 +22,14 @@ public enum WebResult
 /// An HTTP GET (or a read of a local file) running off the main thread. Its outcome becomes visible
 /// on the main thread, at the start of a frame. <see cref="Dispose"/> releases it on every path.
 /// </summary>
-public sealed class WebRequest : IDisposable
+public sealed class WebFetch : IDisposable
 {
     private readonly CancellationTokenSource cancel = new();
     private readonly CancellationToken token;
     private byte[]? bytes;
     private string? text;
 
-    internal WebRequest(string url, double startedAt)
+    internal WebFetch(string url, double startedAt)
     {
         Url = url;
         StartedAt = startedAt;

@@ -4,7 +4,7 @@ namespace Companion.Runtime.Diagnostics;
 
 /// <summary>One event that matters, stamped with frame-loop time.</summary>
 /// <param name="Time">Frame-loop seconds when it was written (the clock's time, not the wall clock's).</param>
-/// <param name="Kind">Who wrote it: one of the kinds on <see cref="Trace"/>, such as "log" or "scene".</param>
+/// <param name="Kind">Who wrote it: one of the kinds on <see cref="EventTrace"/> ("log", "scene", "prefs") or one its owner declares.</param>
 /// <param name="Text">What happened, on one line.</param>
 public readonly record struct TraceEntry(double Time, string Kind, string Text)
 {
@@ -13,10 +13,10 @@ public readonly record struct TraceEntry(double Time, string Kind, string Text)
 }
 
 /// <summary>
-/// The trace: log lines, scene loads, preference writes, SDK calls and events, intents, plugin calls.
-/// Safe to write from any thread; stand-ins raise events from their own threads.
+/// The trace: log lines, scene loads and preference writes, and the kinds the host's own parts write
+/// (each declares its own). Safe to write from any thread; stand-ins raise events from their own threads.
 /// </summary>
-public sealed class Trace
+public sealed class EventTrace
 {
     /// <summary>Lines of the platform log, as the app and the runtime wrote them.</summary>
     public const string Log = "log";
@@ -24,16 +24,6 @@ public sealed class Trace
     public const string Scene = "scene";
     /// <summary>A preference write, as "key=value".</summary>
     public const string Prefs = "prefs";
-    /// <summary>Calls into the ad stand-in and the events it raises.</summary>
-    public const string Ads = "ads";
-    /// <summary>Calls into the push stand-in, in their order.</summary>
-    public const string Push = "push";
-    /// <summary>Intents the app hands to the device, and what the device did with them.</summary>
-    public const string Intent = "intent";
-    /// <summary>Calls into the mod installer plugin stand-in.</summary>
-    public const string Plugin = "plugin";
-    /// <summary>What happened on the phone around the app: the back key, taps, changed conditions, answers to prompts.</summary>
-    public const string Device = "device";
 
     private readonly Lock gate = new();
     private readonly Func<double> now;
@@ -41,7 +31,7 @@ public sealed class Trace
     private long count;
 
     /// <summary>A trace that stamps entries with <paramref name="now"/> (frame-loop seconds) and keeps the last <paramref name="keepRecent"/> for late followers.</summary>
-    public Trace(Func<double> now, int keepRecent = 4096)
+    public EventTrace(Func<double> now, int keepRecent = 4096)
     {
         this.now = now;
         recent = new TraceEntry[keepRecent];
