@@ -10,7 +10,7 @@ public sealed class AppInfo
     /// <summary>Where the app keeps what it writes (preferences, installed mods); the host creates it.</summary>
     public required string DataFolder { get; init; }
 
-    /// <summary>The packaged-assets folder.</summary>
+    /// <summary>The folder of the files packaged with the app (pictures, mods); scene data names pictures by paths under it.</summary>
     public required string AssetsFolder { get; init; }
 
     /// <summary>Frames per second the host aims for; -1 lets the host choose.</summary>
