@@ -29,7 +29,7 @@ public class GuideBenchmarks
         {
             session.Engine.Step();
         }
-        // An idle guide page: the notification prompt answered and the first interstitial closed.
+        // An idle guide page: the notification prompt answered; with the network off no ad ever shows.
         for (var i = 0; i < 120; i++)
         {
             session.Answers.Give("prompt allow");
