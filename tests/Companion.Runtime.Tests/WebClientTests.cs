@@ -3,7 +3,7 @@ using System.Text;
 using Companion.Runtime.Tasks;
 using Companion.Runtime.Tests.Support;
 using Companion.Runtime.Web;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.Runtime.Tests;
 
