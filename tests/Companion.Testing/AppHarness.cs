@@ -67,7 +67,7 @@ public sealed class AppHarness : IDisposable
 
     public IReadOnlyList<TraceEntry> Trace => harness.Trace;
 
-    public IReadOnlyList<string> Lines(string kind) => harness.Lines(kind);
+    public IEnumerable<string> Lines(string kind) => harness.Lines(kind);
 
     /// <inheritdoc cref="EngineHarness.Find(string)"/>
     public SceneObject Find(string id) => harness.Find(id);

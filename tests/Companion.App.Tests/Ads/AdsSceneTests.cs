@@ -2,7 +2,7 @@ using Companion.App.Ads;
 using Companion.App.Config;
 using Companion.Device.Screens;
 using Companion.Runtime.Diagnostics;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.App.Tests.Ads;
 
