@@ -1,5 +1,6 @@
 using Companion.Desktop.Scenario;
 using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Desktop.Tests;

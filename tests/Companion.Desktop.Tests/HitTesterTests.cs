@@ -1,13 +1,13 @@
 using Companion.Runtime;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.Desktop.Tests;
 
 public sealed class HitTesterTests : IDisposable
 {
-    private readonly BareEngine bare = new();
+    private readonly EngineHarness bare = new(new EngineSetup());
     private readonly Engine engine;
     private readonly HitTester hits;
 

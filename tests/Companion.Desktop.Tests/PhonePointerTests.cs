@@ -6,7 +6,7 @@ using Companion.Device.Screens;
 using Companion.Runtime;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.Desktop.Tests;
 
@@ -26,7 +26,7 @@ public sealed class PhonePointerTests : IDisposable
     private const Buttons Release = Buttons.Release;
     private const Buttons Idle = Buttons.Idle;
 
-    private readonly BareEngine bare = new();
+    private readonly EngineHarness bare = new(new EngineSetup());
     private readonly Engine engine;
     private readonly PhonePointer pointer;
     private readonly ScrollView view;

@@ -1,5 +1,6 @@
 using Companion.App.Ads;
 using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Testing;
 using Companion.Runtime.Timing;
 using Companion.Testing;
 using Xunit.Abstractions;

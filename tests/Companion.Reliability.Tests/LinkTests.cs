@@ -1,6 +1,7 @@
 using Companion.App.Launch;
 using Companion.Desktop.Hosting;
 using Companion.Device.Screens;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Reliability.Tests;
