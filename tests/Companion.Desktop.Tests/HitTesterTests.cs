@@ -1,7 +1,7 @@
 using Companion.Runtime;
 using Companion.Runtime.Objects;
-using Companion.Runtime.UI;
 using Companion.Runtime.Testing;
+using Companion.Runtime.UI;
 
 namespace Companion.Desktop.Tests;
 

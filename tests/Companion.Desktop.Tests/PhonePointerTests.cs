@@ -5,8 +5,8 @@ using Companion.Device.Input;
 using Companion.Device.Screens;
 using Companion.Runtime;
 using Companion.Runtime.Objects;
-using Companion.Runtime.UI;
 using Companion.Runtime.Testing;
+using Companion.Runtime.UI;
 
 namespace Companion.Desktop.Tests;
 

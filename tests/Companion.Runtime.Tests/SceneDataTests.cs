@@ -1,6 +1,6 @@
 using Companion.Runtime.Scenes;
-using Companion.Runtime.Tests.Support;
 using Companion.Runtime.Testing;
+using Companion.Runtime.Tests.Support;
 
 namespace Companion.Runtime.Tests;
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Text;
 using Companion.Runtime.Tasks;
+using Companion.Runtime.Testing;
 using Companion.Runtime.Tests.Support;
 using Companion.Runtime.Web;
-using Companion.Runtime.Testing;
 
 namespace Companion.Runtime.Tests;
 
