@@ -7,19 +7,19 @@ namespace Companion.Desktop.Tests;
 
 public sealed class HitTesterTests : IDisposable
 {
-    private readonly EngineHarness bare = new(new EngineSetup());
+    private readonly EngineHarness harness = new(new EngineSetup());
     private readonly Engine engine;
     private readonly HitTester hits;
 
     public HitTesterTests()
     {
-        engine = bare.Engine;
+        engine = harness.Engine;
         hits = new HitTester(engine);
     }
 
     public void Dispose()
     {
-        bare.Dispose();
+        harness.Dispose();
     }
 
     private SceneObject Obj(string id, SceneObject? parent, Rect? rect = null, params Component[] components)

@@ -23,9 +23,9 @@ public class BackKeyClaimTests
         keys.Back();
         sheet.Dispose();
         keys.Back();
-        rig.Engine.Step();
+        rig.Frames();
         Assert.True(keys.BackDown);
-        rig.Engine.Step();
+        rig.Frames();
         Assert.False(keys.BackDown);
         modalUp = true;
         keys.Back();

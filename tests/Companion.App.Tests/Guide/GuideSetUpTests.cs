@@ -103,7 +103,7 @@ public class GuideSetUpTests
         f.Open(GuideFixtureScene.Name);
         f.Tap("Next");
         Assert.Equal(1, RobloxGuideContoller.scenecounterRblx);
-        f.Engine.Step();
+        f.Frames();
         f.Tap("Prev");
         Assert.Equal(0, RobloxGuideContoller.scenecounterRblx);
         Assert.Equal(["Guide", "Guide", "Guide"], f.Lines("scene"));
@@ -138,7 +138,7 @@ public class GuideSetUpTests
         using var f = new SceneFixture(GuideFixtureScene.Scenes(GuideFixtureScene.Text(["one", "two"], pictures: 1)));
         f.Open(GuideFixtureScene.Name);
         f.Tap("Next");
-        f.Engine.Step();
+        f.Frames();
         Assert.Equal("two", f.Find("Body").Get<Label>()!.Text);
         Assert.Null(f.Find("Picture").Get<Image>()!.Picture);
         Assert.Contains("GuideImages", Assert.Single(f.Lines("log")));
@@ -159,7 +159,7 @@ public class GuideSetUpTests
         using var f = new SceneFixture(GuideFixtureScene.Scenes(GuideFixtureScene.Text(["one", "two"])), platform: "Desktop");
         f.Open(GuideFixtureScene.Name);
         f.Tap("Next");
-        f.Engine.Step();
+        f.Frames();
         f.Back();
         Assert.Equal(1, RobloxGuideContoller.scenecounterRblx);
         Assert.Equal(["Guide", "Guide"], f.Lines("scene"));
