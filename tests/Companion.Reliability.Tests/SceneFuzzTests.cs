@@ -55,7 +55,7 @@ public class SceneFuzzTests
     {
         CompanionApp.ResetProcessState();
         using var harness = new EngineHarness(new EngineSetup { Catalog = catalog, DataFolder = dataFolder });
-        harness.Engine.Web.NetworkOn = false;
+        harness.Engine.Web.Network = new SwitchedNetwork { InternetReachable = false };
         harness.Engine.Start(scene);
         harness.Frames(5);
     }

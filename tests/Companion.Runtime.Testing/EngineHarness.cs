@@ -33,7 +33,7 @@ public class EngineHarness : IDisposable
         {
             Clock = new VirtualClock(),
             Scenes = catalog,
-            AppInfo = new AppInfo { Identifier = "test.app", ProductName = "Test", DataFolder = dataFolder, AssetsFolder = assets, Platform = setup.Platform },
+            AppInfo = new AppInfo { Identifier = "test.app", ProductName = "Test", DataFolder = dataFolder, AssetsFolder = assets },
             RandomSeed = setup.RandomSeed,
             HonestWebTime = setup.HonestWebTime,
         });
@@ -92,7 +92,7 @@ public class EngineHarness : IDisposable
         {
             Engine.Step();
         }
-        Engine.Background.WaitIdle();
+        Engine.WorkerThread.WaitIdle();
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; returns how many ran, and fails after <paramref name="maxFrames"/>.</summary>
@@ -160,7 +160,7 @@ public class EngineHarness : IDisposable
     /// <summary>The back key, and the frame that serves it.</summary>
     public void Back()
     {
-        Engine.Keys.Back();
+        _ = Engine.Keys.Back();
         Engine.Step();
     }
 

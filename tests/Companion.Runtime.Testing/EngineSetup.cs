@@ -1,5 +1,4 @@
 using Companion.Runtime.Scenes;
-using Companion.Runtime.Services;
 
 namespace Companion.Runtime.Testing;
 
@@ -20,8 +19,6 @@ public sealed record EngineSetup
 
     /// <summary>The packaged-assets folder; null uses the data folder.</summary>
     public string? AssetsFolder { get; init; }
-
-    public string Platform { get; init; } = AppInfo.AndroidPlatform;
 
     public int? RandomSeed { get; init; } = 1;
 

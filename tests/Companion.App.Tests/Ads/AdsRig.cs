@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Companion.App.Ads;
 using Companion.App.Platform;
+using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
 using Companion.Runtime.Testing;
 
@@ -45,12 +46,12 @@ internal sealed class AdsRig : EngineHarness
     public FakeAdSdk Sdk { get; } = new();
     [SuppressMessage("Performance", "CA1822", Justification = "Tests reach the ad manager through the rig like its other parts.")]
     public AllAds Ads => AllAds.Instance!;
-    public bool InternetReachable { set => Engine.AppInfo.InternetReachable = () => value; }
+    public bool InternetReachable { set => Engine.Web.Network = new SwitchedNetwork { InternetReachable = value }; }
 
     public SceneObject PreAdOverlay => Ads.Object.Children[0].Children[0];
     public SceneObject NetworkError => Ads.Network_error!;
 
-    public IReadOnlyList<string> Log => Lines(Runtime.Diagnostics.Trace.Log);
+    public IReadOnlyList<string> Log => Lines(EventTrace.Log);
 
     /// <summary>Lets the time request fail or answer, then runs frames until the SDK was asked to initialise and reported.</summary>
     public void InitializeAds()

@@ -1,12 +1,15 @@
-using Companion.Runtime.Services;
+using Companion.App.Platform;
 using Companion.Runtime.Testing;
 
 namespace Companion.App.Tests.Guide;
 
 /// <summary>The runtime's harness on scenes written in the test, with the app's components and pictures, and no ad manager.</summary>
-internal sealed class SceneFixture(IReadOnlyDictionary<string, string> scenes, string platform = AppInfo.AndroidPlatform) : EngineHarness(Setup(scenes, platform))
+internal sealed class SceneFixture : EngineHarness
 {
-    private static EngineSetup Setup(IReadOnlyDictionary<string, string> scenes, string platform)
+    public SceneFixture(IReadOnlyDictionary<string, string> scenes, string platform = PlayerPlatform.Android) : base(Setup(scenes)) =>
+        Engine.Services.Add(new PlayerPlatform { Name = platform });
+
+    private static EngineSetup Setup(IReadOnlyDictionary<string, string> scenes)
     {
         CompanionApp.ResetProcessState();
         return new EngineSetup
@@ -14,7 +17,6 @@ internal sealed class SceneFixture(IReadOnlyDictionary<string, string> scenes, s
             Scenes = scenes,
             Types = CompanionApp.ComponentTypes(),
             AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
-            Platform = platform,
             RandomSeed = null,
         };
     }

@@ -7,7 +7,7 @@ using Companion.Runtime.Web;
 
 namespace Companion.Runtime.Tests;
 
-public class WebClientTests
+public class WebFetcherTests
 {
     [Fact]
     public void A_successful_answer_gives_its_text_bytes_and_code_at_the_start_of_a_frame()
@@ -78,7 +78,7 @@ public class WebClientTests
     {
         using var server = new LoopbackServer(Reply.Text("hello"));
         using var rig = new Rig(Support.Scenes.One("T"));
-        rig.Engine.Web.NetworkOn = false;
+        rig.Engine.Web.Network = new SwitchedNetwork { InternetReachable = false };
 
         using var request = rig.Engine.Web.Get(server.Url());
         rig.SettleWeb();
@@ -181,8 +181,8 @@ public class WebClientTests
         using var server = new LoopbackServer(path => path == "/slow" ? new Reply { Gate = gate } : Reply.Text("fast"));
         using var rig = new Rig(Support.Scenes.Tree);
         string? answer = null;
-        WebRequest? held = null;
-        IEnumerable<Wait?> Fetch(string path, Action<WebRequest> seen)
+        WebFetch? held = null;
+        IEnumerable<Wait?> Fetch(string path, Action<WebFetch> seen)
         {
             using var request = rig.Engine.Web.Get(server.Url(path));
             seen(request);
