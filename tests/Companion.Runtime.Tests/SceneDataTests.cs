@@ -120,7 +120,7 @@ public sealed class SceneDataTests : IDisposable
         first.Weights[0] = 99;
         first.Tags.Add("changed");
         engine.Scenes.Load("Start");
-        engine.Step();
+        harness.Frames();
         var second = engine.Scenes.Roots[0].Get<Holder>()!;
 
         Assert.NotSame(first, second);

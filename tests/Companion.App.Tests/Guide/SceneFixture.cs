@@ -25,6 +25,6 @@ internal sealed class SceneFixture : EngineHarness
     public void Open(string scene)
     {
         Engine.Start(scene);
-        Engine.Step();
+        Frames();
     }
 }
