@@ -1,12 +1,12 @@
 using Companion.Desktop.Window;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.Desktop.Tests;
 
 /// <summary>The stepped window's protocol, driven as the window loop drives it: a test asks for frames, the loop answers once they have run.</summary>
 public sealed class SteppedFramesTests : IDisposable
 {
-    private readonly BareEngine bare = new();
+    private readonly EngineHarness harness = new(new EngineSetup());
 
     [Theory]
     [InlineData("frames 5", 2, "stepped 5")]
@@ -26,7 +26,7 @@ public sealed class SteppedFramesTests : IDisposable
     public void A_line_written_after_an_answer_ends_the_next_batch_after_its_first_frame()
     {
         // The line lands between the answer and the next command, as one from another thread can.
-        var (answers, _) = Loop(["frames 3", "frames 10 until-trace"], tracedInFrame: 0, betweenCommands: () => bare.Engine.Trace.Write("log", "from another thread"));
+        var (answers, _) = Loop(["frames 3", "frames 10 until-trace"], tracedInFrame: 0, betweenCommands: () => harness.Engine.Trace.Write("log", "from another thread"));
 
         Assert.Equal(["stepped 3", "stepped 4"], answers);
     }
@@ -46,7 +46,7 @@ public sealed class SteppedFramesTests : IDisposable
     /// <summary>The window loop's part: a frame whenever the protocol asks for one; a trace line in frame <paramref name="tracedInFrame"/>.</summary>
     private (List<string> Answers, List<string> Errors) Loop(IReadOnlyList<string> commands, int tracedInFrame, Action? betweenCommands = null)
     {
-        var engine = bare.Engine;
+        var engine = harness.Engine;
         var answers = new StringWriter();
         var errors = new StringWriter();
         var steps = new SteppedFrames(engine, new Commands(commands, betweenCommands), answers, errors);
@@ -78,5 +78,5 @@ public sealed class SteppedFramesTests : IDisposable
         }
     }
 
-    public void Dispose() => bare.Dispose();
+    public void Dispose() => harness.Dispose();
 }
