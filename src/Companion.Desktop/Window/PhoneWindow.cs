@@ -188,7 +188,9 @@ internal sealed class PhoneWindow : IDisposable
             // A drag that began on the event log goes on wherever the pointer is.
             (panelOpen || logOpen) && ((overSides && pointerEvent) || down),
             logOpen && log.HasArrivals,
-            cutout.MinuteTurned(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height));
+            cutout.MinuteTurned(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height),
+            // The window's own resize (a side panel opening) reports its new size at once, but draws at it only once the window system has applied it.
+            Raylib.IsWindowResized());
     }
 
     private void Draw(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel)
