@@ -145,12 +145,9 @@ public static class DesktopProgram
     {
         if (path is not null)
         {
-            // Opening a folder for writing fails as "access denied", which sends the person looking at permissions.
-            if (Directory.Exists(path))
-            {
-                throw new IOException("it is a folder, not a file");
-            }
-            return TraceFile.Follow(session.Engine.Trace, new StreamWriter(path, append: false) { AutoFlush = true }, path, Console.Error);
+            var writer = OutputFile.Create(path);
+            writer.AutoFlush = true;
+            return TraceFile.Follow(session.Engine.Trace, writer, path, Console.Error);
         }
         return scripted
             ? TraceFile.Follow(session.Engine.Trace, new StreamWriter(OpenStandardOutput()) { AutoFlush = true }, StandardOutput, Console.Error)
