@@ -32,6 +32,28 @@ public class SidePanelTests
         Assert.True(Pixels.Near(inPanel, background), app.Failure($"{shot}: the panel's corner at ({width - 8}, {height - 8}) is {inPanel}, not its background {Pixels.Describe(background)}"));
     }
 
+    [WindowFact]
+    public void Closing_the_device_panel_of_a_window_squeezed_to_nothing_leaves_the_phone_at_least_its_smallest_width()
+    {
+        using var data = new TempFolder();
+        using var servers = new WalkServers();
+        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Allowed"]);
+        servers.ReleaseTime();
+        app.WaitForScene("GdprUpdated");
+        app.Key("F1");
+        app.Step(10);
+
+        // No window manager holds the window to its smallest size here, as a tiling one would not either: the panel takes all of it.
+        app.Resize(WindowLayout.PanelWidth, 800);
+        app.Step(10);
+        app.Key("F1");
+        app.Step(10);
+
+        var shot = app.Screenshot("side-panel-closed-squeezed");
+        var (width, _) = Pixels.Size(shot);
+        Assert.True(width >= WindowLayout.MinPhoneWidth, app.Failure($"{shot}: with the panel closed the window is {width} wide, narrower than the phone's smallest {WindowLayout.MinPhoneWidth}"));
+    }
+
     // The side panels' background (the window's own colour, not the app's).
     private static RuntimeColor PanelBackground() => new(21 / 255f, 23 / 255f, 31 / 255f, 1f);
 }

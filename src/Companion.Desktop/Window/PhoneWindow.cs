@@ -276,7 +276,8 @@ internal sealed class PhoneWindow : IDisposable
         var shown = View(Raylib.GetScreenWidth(), height).Scale * engine.Screen.Width;
         panelOpen = showPanel;
         logOpen = showLog;
-        var width = WindowLayout.WindowWidth((int)MathF.Round(shown), panelOpen, logOpen);
+        // A window squeezed below its smallest size (no window manager held it) gives the phone back at least that.
+        var width = WindowLayout.WindowWidth(Math.Max(WindowLayout.MinPhoneWidth, (int)MathF.Round(shown)), panelOpen, logOpen);
         Raylib.SetWindowMinSize(WindowLayout.WindowWidth(WindowLayout.MinPhoneWidth, panelOpen, logOpen), WindowLayout.MinPhoneHeight);
         Raylib.SetWindowSize(width, height);
         var monitor = Raylib.GetCurrentMonitor();
