@@ -1,3 +1,4 @@
+using Companion.Runtime.Diagnostics;
 using Microsoft.Extensions.Configuration;
 
 namespace Companion.Desktop.Settings;
@@ -23,7 +24,7 @@ public static class SettingNames
         {
             if (Known.FirstOrDefault(k => string.Equals(k, setting.Key, StringComparison.OrdinalIgnoreCase)) is not { } known)
             {
-                throw new SettingException(setting.Key, $"Setting {Runtime.Diagnostics.Excerpt.Of(setting.Key)} is not known{Suggestion(setting.Key, options)} (see --help).");
+                throw new SettingException(setting.Key, $"Setting {Excerpt.Of(setting.Key)} is not known{Suggestion(setting.Key, options)} (see --help).");
             }
             // "Phone:Size=Small" or a JSON object or list under a setting's name: the setting itself would read as unset.
             if (setting.Value is null && setting.GetChildren().FirstOrDefault() is { } part)
