@@ -29,7 +29,7 @@ public static class SettingNames
             // "Phone:Size=Small" or a JSON object or list under a setting's name: the setting itself would read as unset.
             if (setting.Value is null && setting.GetChildren().FirstOrDefault() is { } part)
             {
-                throw new SettingException(known, $"Setting {known}: a value in parts ({Runtime.Diagnostics.Excerpt.Of(part.Path)}) is not valid; give it one value.");
+                throw new SettingException(known, $"Setting {known}: a value in parts ({Excerpt.Of(part.Path)}) is not valid; give it one value.");
             }
             // JSON's null and {} read as no value at all.
             if (setting.Value is "" or null)
