@@ -20,7 +20,7 @@ internal sealed class AdScreens(Engine engine, DeviceAnswers answers)
 
     public void Show(HouseAdScreen screen, string name)
     {
-        open.Add((screen, engine.Keys.Claim(BackOrder.FullScreenAd, name, () => true, screen.BackKey)));
+        open.Add((screen, engine.Keys.Claim(BackOrder.DeviceScreen, name, () => true, screen.BackKey)));
         engine.Overlays.Show(screen.Root, name);
         answers.Offer(Watch, () => Top()?.WatchToEnd());
         answers.Offer(Close, () => Top()?.CloseNow());

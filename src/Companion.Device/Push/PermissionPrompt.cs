@@ -37,7 +37,7 @@ public sealed class PermissionPrompt
         ui.Engine.Overlays.Show(prompt.root, OverlayName);
         answers.Offer(AllowPhrase, () => prompt.Answer(true));
         answers.Offer(DenyPhrase, () => prompt.Answer(false));
-        prompt.back = ui.Engine.Keys.Claim(BackOrder.Prompt, OverlayName, () => !prompt.answered, () =>
+        prompt.back = ui.Engine.Keys.Claim(BackOrder.DeviceScreen, OverlayName, () => !prompt.answered, () =>
         {
             prompt.Answer(false);
             return "deny";
