@@ -1,0 +1,133 @@
+using System.Diagnostics.CodeAnalysis;
+using Companion.App.Theme;
+using Companion.Runtime;
+using Companion.Runtime.Objects;
+using Companion.Runtime.UI;
+
+namespace Companion.Desktop.Scenario;
+
+/// <summary>A text box or a control on the phone screen, in pixels as the frame laid it out (y up).</summary>
+/// <param name="Object">The object with the label or the button.</param>
+/// <param name="Box">Its box, scroll offsets included.</param>
+/// <param name="Text">Its label, when it shows text.</param>
+/// <param name="Clip">The viewport of the scroll views it lies in (the screen when none).</param>
+/// <param name="Panel">The nearest panel under it that is drawn (an image, not a see-through one).</param>
+/// <param name="Under">What its text is drawn on: the plain images under it laid over the camera's colour.</param>
+/// <param name="OnPicture">Whether a picture lies under it, so that <paramref name="Under"/> is not the whole story.</param>
+[SuppressMessage("Naming", "CA1720", Justification = "Named like a component's Object: the scene object it stands for.")]
+public sealed record LaidOut(SceneObject Object, Box Box, Box Clip, Label? Text, Box Panel, Color Under, bool OnPicture)
+{
+    public bool IsControl => Object.Get<Button>() is { IsActiveAndEnabled: true };
+
+    /// <summary>The part a person sees: inside its scroll view's viewport.</summary>
+    public Box Visible => UiGeometry.Intersect(Box, Clip);
+
+    public bool Shown => Visible.Width > 0.5f && Visible.Height > 0.5f;
+
+    public override string ToString() => $"{Object.Path} [{Box.Left:0.#}, {Box.Bottom:0.#}, {Box.Right:0.#}, {Box.Top:0.#}]";
+}
+
+/// <summary>
+/// The text boxes and controls of what is in front on the phone: the topmost device screen, else the
+/// topmost dialog of the app (a full-screen backdrop that takes taps), else the whole app. What the
+/// screen layout checks and a shot's layout file look at.
+/// </summary>
+public static class ScreenLayout
+{
+    public static IReadOnlyList<LaidOut> Front(Engine engine)
+    {
+        var roots = new List<SceneObject>();
+        engine.CollectRoots(roots);
+        var screen = engine.Screen.Bounds;
+        var walk = new Walker(engine.Screen.Unit, CameraColour(roots));
+        foreach (var r in roots)
+        {
+            if (r.ActiveInHierarchy)
+            {
+                walk.Visit(r, r.Rect.Resolve(screen, walk.Unit), new Context(screen, screen, walk.Camera, false));
+            }
+        }
+        var front = walk.Front;
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (roots[i].ActiveInHierarchy && engine.Overlays.IsInOverlay(roots[i]))
+            {
+                front = roots[i];
+                break;
+            }
+        }
+        return front is null ? walk.All : [.. walk.All.Where(e => !ReferenceEquals(e.Object, front) && IsUnder(e.Object, front))];
+    }
+
+    public static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, ancestor))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The background of the first active camera, opaque; black when none is up.</summary>
+    public static Color CameraColour(Engine engine)
+    {
+        var roots = new List<SceneObject>();
+        engine.CollectRoots(roots);
+        return CameraColour(roots);
+    }
+
+    private static Color CameraColour(List<SceneObject> roots)
+    {
+        foreach (var root in roots)
+        {
+            if (root.ActiveInHierarchy && root.Get<Camera>() is { IsActiveAndEnabled: true } camera)
+            {
+                return camera.Background with { A = 1f };
+            }
+        }
+        return Color.Black;
+    }
+
+    private readonly record struct Context(Box Clip, Box Panel, Color Under, bool OnPicture);
+
+    private sealed class Walker(float unit, Color camera)
+    {
+        public float Unit => unit;
+        public Color Camera => camera;
+        public List<LaidOut> All { get; } = [];
+        public SceneObject? Front { get; private set; }
+
+        public void Visit(SceneObject o, Box box, Context at)
+        {
+            if (!o.ActiveInHierarchy)
+            {
+                return;
+            }
+            var image = o.Get<Image>() is { IsActiveAndEnabled: true } i ? i : null;
+            var label = o.Get<Label>() is { IsActiveAndEnabled: true, Text.Length: > 0 } l && l.Color.A > 0 ? l : null;
+            var button = o.Get<Button>() is { IsActiveAndEnabled: true };
+            var isBackdrop = image is not null && button
+                && o.Rect.AnchorMin == System.Numerics.Vector2.Zero && o.Rect.AnchorMax == System.Numerics.Vector2.One;
+            // Its own image is drawn before its text: the text lies on it.
+            var under = image is { Picture: null } ? Contrast.Over(image.Color, at.Under) : at.Under;
+            var onPicture = at.OnPicture || image?.Picture is not null;
+            if (isBackdrop)
+            {
+                Front = o;
+            }
+            else if (label is not null || button)
+            {
+                All.Add(new LaidOut(o, box, at.Clip, label, at.Panel, under, onPicture));
+            }
+            var panel = !isBackdrop && image is not null && (image.Color.A > 0.2f || image.Picture is not null) ? box : at.Panel;
+            var clip = o.Get<ScrollView>() is { IsActiveAndEnabled: true } view ? UiGeometry.Intersect(at.Clip, view.Viewport(box, unit)) : at.Clip;
+            foreach (var child in o.Children)
+            {
+                Visit(child, UiGeometry.ChildBox(o, box, child, unit), new Context(clip, panel, under, onPicture));
+            }
+        }
+    }
+}
