@@ -7,7 +7,7 @@ using Companion.Runtime.UI;
 namespace Companion.Desktop.Scenario;
 
 /// <summary>
-/// What a shot shows, as data beside its picture: the screen, its safe area and every text box and
+/// What a shot shows, as data beside its picture: the screen, its safe area, the camera's colour and every text box and
 /// control in front (<see cref="ScreenLayout.Front"/>), in the picture's pixels (x right, y down,
 /// [left, top, right, bottom]), each text with the size it is drawn at, the height and width its
 /// lines take in the host's fonts, its colour and what it is drawn on.
@@ -24,6 +24,7 @@ public static class LayoutFile
         json.WriteNumber("width", screen.Width);
         json.WriteNumber("height", screen.Height);
         Edges(json, "safe", screen.SafeArea, screen.Height);
+        Colour(json, "camera", ScreenLayout.CameraColour(engine));
         json.WriteStartArray("items");
         foreach (var e in ScreenLayout.Front(engine))
         {
@@ -35,6 +36,7 @@ public static class LayoutFile
             Edges(json, "panel", e.Panel, screen.Height);
             json.WriteBoolean("scrolls", e.Clip != screen.Bounds);
             json.WriteBoolean("onPicture", e.OnPicture);
+            json.WriteBoolean("disabled", e.Disabled);
             if (e.Text is { } label)
             {
                 var pixels = label.DrawnSize(unit);

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Companion.App.Theme;
+using Companion.Desktop.Window;
 using Companion.Runtime;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
@@ -12,10 +13,11 @@ namespace Companion.Desktop.Scenario;
 /// <param name="Text">Its label, when it shows text.</param>
 /// <param name="Clip">The viewport of the scroll views it lies in (the screen when none).</param>
 /// <param name="Panel">The nearest panel under it that is drawn (an image, not a see-through one).</param>
-/// <param name="Under">What its text is drawn on: the plain images under it laid over the camera's colour.</param>
+/// <param name="Under">What its text is drawn on: the plain images drawn before it that cover it, as drawn, laid over the camera's colour.</param>
 /// <param name="OnPicture">Whether a picture lies under it, so that <paramref name="Under"/> is not the whole story.</param>
+/// <param name="Disabled">Whether it is part of a button that takes no taps now (drawn greyed).</param>
 [SuppressMessage("Naming", "CA1720", Justification = "Named like a component's Object: the scene object it stands for.")]
-public sealed record LaidOut(SceneObject Object, Box Box, Box Clip, Label? Text, Box Panel, Color Under, bool OnPicture)
+public sealed record LaidOut(SceneObject Object, Box Box, Box Clip, Label? Text, Box Panel, Color Under, bool OnPicture, bool Disabled)
 {
     public bool IsControl => Object.Get<Button>() is { IsActiveAndEnabled: true };
 
@@ -44,7 +46,7 @@ public static class ScreenLayout
         {
             if (r.ActiveInHierarchy)
             {
-                walk.Visit(r, r.Rect.Resolve(screen, walk.Unit), new Context(screen, screen, walk.Camera, false));
+                walk.Visit(r, r.Rect.Resolve(screen, walk.Unit), new Context(screen, screen));
             }
         }
         var front = walk.Front;
@@ -71,7 +73,7 @@ public static class ScreenLayout
         return false;
     }
 
-    /// <summary>The background of the first active camera, opaque; black when none is up.</summary>
+    /// <summary>What the window clears to: the first active camera's background, opaque; black when none is up.</summary>
     public static Color CameraColour(Engine engine)
     {
         var roots = new List<SceneObject>();
@@ -79,24 +81,18 @@ public static class ScreenLayout
         return CameraColour(roots);
     }
 
-    private static Color CameraColour(List<SceneObject> roots)
-    {
-        foreach (var root in roots)
-        {
-            if (root.ActiveInHierarchy && root.Get<Camera>() is { IsActiveAndEnabled: true } camera)
-            {
-                return camera.Background with { A = 1f };
-            }
-        }
-        return Color.Black;
-    }
+    private static Color CameraColour(List<SceneObject> roots) => (SceneRenderer.ClearColor(roots) ?? Color.Black) with { A = 1f };
 
-    private readonly record struct Context(Box Clip, Box Panel, Color Under, bool OnPicture);
+    private readonly record struct Context(Box Clip, Box Panel);
+
+    /// <summary>A plain image as drawn (its button's look applied), or a picture, in drawing order.</summary>
+    private readonly record struct Drawn(Box Box, Color Colour, bool IsPicture);
 
     private sealed class Walker(float unit, Color camera)
     {
+        private readonly List<Drawn> drawn = [];
+
         public float Unit => unit;
-        public Color Camera => camera;
         public List<LaidOut> All { get; } = [];
         public SceneObject? Front { get; private set; }
 
@@ -108,26 +104,64 @@ public static class ScreenLayout
             }
             var image = o.Get<Image>() is { IsActiveAndEnabled: true } i ? i : null;
             var label = o.Get<Label>() is { IsActiveAndEnabled: true, Text.Length: > 0 } l && l.Color.A > 0 ? l : null;
-            var button = o.Get<Button>() is { IsActiveAndEnabled: true };
-            var isBackdrop = image is not null && button
+            var button = o.Get<Button>() is { IsActiveAndEnabled: true } b ? b : null;
+            var isBackdrop = image is not null && button is not null
                 && o.Rect.AnchorMin == System.Numerics.Vector2.Zero && o.Rect.AnchorMax == System.Numerics.Vector2.One;
             // Its own image is drawn before its text: the text lies on it.
-            var under = image is { Picture: null } ? Contrast.Over(image.Color, at.Under) : at.Under;
-            var onPicture = at.OnPicture || image?.Picture is not null;
+            if (image is not null)
+            {
+                var colour = button is null ? image.Color : ButtonLook.Apply(image.Color, ButtonLook.StateOf(button, null, null));
+                drawn.Add(new Drawn(UiGeometry.Intersect(box, at.Clip), colour, image.Picture is not null));
+            }
             if (isBackdrop)
             {
                 Front = o;
             }
-            else if (label is not null || button)
+            else if (label is not null || button is not null)
             {
-                All.Add(new LaidOut(o, box, at.Clip, label, at.Panel, under, onPicture));
+                var visible = UiGeometry.Intersect(box, at.Clip);
+                var (under, onPicture) = Under(visible);
+                All.Add(new LaidOut(o, box, at.Clip, label, at.Panel, under, onPicture, Disabled(o)));
             }
             var panel = !isBackdrop && image is not null && (image.Color.A > 0.2f || image.Picture is not null) ? box : at.Panel;
             var clip = o.Get<ScrollView>() is { IsActiveAndEnabled: true } view ? UiGeometry.Intersect(at.Clip, view.Viewport(box, unit)) : at.Clip;
             foreach (var child in o.Children)
             {
-                Visit(child, UiGeometry.ChildBox(o, box, child, unit), new Context(clip, panel, under, onPicture));
+                Visit(child, UiGeometry.ChildBox(o, box, child, unit), new Context(clip, panel));
             }
+        }
+
+        /// <summary>The plain images drawn so far that cover all of <paramref name="visible"/>, laid over the camera's colour; and whether a picture lies under any of it.</summary>
+        private (Color Under, bool OnPicture) Under(Box visible)
+        {
+            var under = camera;
+            var onPicture = false;
+            foreach (var d in drawn)
+            {
+                var both = UiGeometry.Intersect(d.Box, visible);
+                if (d.IsPicture)
+                {
+                    onPicture |= both.Width > 0.5f && both.Height > 0.5f;
+                }
+                else if (both == visible)
+                {
+                    under = Contrast.Over(d.Colour, under);
+                }
+            }
+            return (under, onPicture);
+        }
+
+        /// <summary>Part of a button that takes no taps now (greyed): its text is not held to the contrast figures.</summary>
+        private static bool Disabled(SceneObject o)
+        {
+            for (var p = o; p is not null; p = p.Parent)
+            {
+                if (p.Get<Button>() is { IsActiveAndEnabled: true } b)
+                {
+                    return !b.Interactable;
+                }
+            }
+            return false;
         }
     }
 }

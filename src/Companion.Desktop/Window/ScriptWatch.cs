@@ -167,6 +167,7 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
             {
                 Raylib.ImageResize(ref image, width, height);
             }
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             if (!Raylib.ExportImage(image, path))
             {
                 shotError = $"cannot write {path}";

@@ -67,7 +67,8 @@ public class ContrastTests
     private static List<string> Faults(Engine engine)
     {
         var faults = new List<string>();
-        foreach (var e in ScreenLayout.Front(engine).Where(e => e.Shown))
+        // A greyed button takes no taps: its caption is not held to the figures.
+        foreach (var e in ScreenLayout.Front(engine).Where(e => e.Shown && !e.Disabled))
         {
             var under = e.Under;
             if (e.Text is { } text)
