@@ -107,9 +107,9 @@ public class EveryScreenTests
             {
                 yield return $"{where}: {fault}";
             }
-            foreach (var item in layout.PlainTexts)
+            foreach (var item in layout.PlainInks)
             {
-                if (picture.TextFault(item) is { } fault)
+                if (picture.InkFault(item) is { } fault)
                 {
                     yield return $"{where}: {fault}";
                 }

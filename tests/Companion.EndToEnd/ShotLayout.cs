@@ -28,10 +28,19 @@ public sealed record ShotText(string Text, float Pixels, bool OneLine, float Lin
     public double Ratio => Contrast.Ratio(Contrast.Over(Color, Under), Under);
 }
 
-/// <summary>One text box or control in front on a shot.</summary>
-public sealed record ShotItem(string Path, bool Control, Edges Box, Edges Visible, Edges Panel, bool Scrolls, bool OnPicture, bool Disabled, ShotText? Text)
+/// <summary>An icon: a picture inked in one colour.</summary>
+public sealed record ShotIcon(Color Color, Color Under)
+{
+    public double Ratio => Contrast.Ratio(Contrast.Over(Color, Under), Under);
+}
+
+/// <summary>One text box, icon or control in front on a shot.</summary>
+public sealed record ShotItem(string Path, bool Control, Edges Box, Edges Visible, Edges Panel, bool Scrolls, bool OnPicture, bool Disabled, ShotText? Text, ShotIcon? Icon)
 {
     public bool Shown => Visible.Width > 0.5f && Visible.Height > 0.5f;
+
+    /// <summary>The colour it is drawn on and the contrast its ink needs there, for a text or an icon.</summary>
+    public (Color Under, double Needed)? Ink => Text is { } t ? (t.Under, t.Needed) : Icon is { } i ? (i.Under, Contrast.Large) : null;
 
     public bool IsUnder(ShotItem other) => Path.StartsWith(other.Path + "/", StringComparison.Ordinal);
 
@@ -41,7 +50,7 @@ public sealed record ShotItem(string Path, bool Control, Edges Box, Edges Visibl
 /// <summary>
 /// A shot's layout file (written by the window beside the picture) and what must hold of it: nothing
 /// overlaps, nothing leaves the safe area or its panel, no text spills out of its box or is too small,
-/// and every text reads on what it is drawn on.
+/// and every text and icon reads on what it is drawn on.
 /// </summary>
 public sealed record ShotLayout(int Width, int Height, Edges Safe, Color Camera, IReadOnlyList<ShotItem> Items)
 {
@@ -61,8 +70,8 @@ public sealed record ShotLayout(int Width, int Height, Edges Safe, Color Camera,
 
     public IEnumerable<ShotItem> Shown => Items.Where(i => i.Shown);
 
-    /// <summary>Texts whose colours the picture can be held to: on plain panels, not greyed.</summary>
-    public IEnumerable<ShotItem> PlainTexts => Shown.Where(i => i.Text is not null && !i.OnPicture && !i.Disabled);
+    /// <summary>Texts and icons whose colours the picture can be held to: on plain panels, not greyed.</summary>
+    public IEnumerable<ShotItem> PlainInks => Shown.Where(i => i.Ink is not null && !i.OnPicture && !i.Disabled);
 
     /// <summary>Every way the layout breaks the rules, one line each.</summary>
     public List<string> Faults()
@@ -87,6 +96,10 @@ public sealed record ShotLayout(int Width, int Height, Edges Safe, Color Camera,
             if (!e.Box.Inside(e.Panel, Slack))
             {
                 faults.Add($"{e} is cut by its panel {e.Panel}");
+            }
+            if (e.Icon is { } icon && !e.OnPicture && !e.Disabled && icon.Ratio < Contrast.Large - 0.005)
+            {
+                faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e} is an icon that reads at {icon.Ratio:0.00}:1, below {Contrast.Large}:1"));
             }
             if (e.Text is not { } text)
             {
@@ -140,6 +153,7 @@ public sealed record ShotLayout(int Width, int Height, Edges Safe, Color Camera,
                 ColourOf(t.GetProperty("under")),
                 t.GetProperty("needed").GetDouble());
         }
+        var icon = e.TryGetProperty("icon", out var c) ? new ShotIcon(ColourOf(c.GetProperty("color")), ColourOf(c.GetProperty("under"))) : null;
         return new ShotItem(
             e.GetProperty("path").GetString()!,
             e.GetProperty("control").GetBoolean(),
@@ -149,7 +163,8 @@ public sealed record ShotLayout(int Width, int Height, Edges Safe, Color Camera,
             e.GetProperty("scrolls").GetBoolean(),
             e.GetProperty("onPicture").GetBoolean(),
             e.GetProperty("disabled").GetBoolean(),
-            text);
+            text,
+            icon);
     }
 
     private static Edges EdgesOf(JsonElement a) =>

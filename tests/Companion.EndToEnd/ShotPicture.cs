@@ -6,8 +6,8 @@ using Color = Companion.Runtime.UI.Color;
 namespace Companion.EndToEnd;
 
 /// <summary>
-/// A shot's pixels in memory, and what its texts show on them: the colour most of a text's box shows
-/// is what it is drawn on, and the pixel furthest from it in contrast is its ink.
+/// A shot's pixels in memory, and what its texts and icons show on them: the colour most of one's box
+/// shows is what it is drawn on, and the pixel furthest from it in contrast is its ink.
 /// </summary>
 public sealed class ShotPicture
 {
@@ -61,10 +61,10 @@ public sealed class ShotPicture
 
     public Rgb At(int x, int y) => pixels[(y * Width) + x];
 
-    /// <summary>Where the picture shows a text otherwise than its layout says: another background, no ink, or too little contrast.</summary>
-    public string? TextFault(ShotItem item)
+    /// <summary>Where the picture shows a text or an icon otherwise than its layout says: another background, no ink, or too little contrast.</summary>
+    public string? InkFault(ShotItem item)
     {
-        var text = item.Text!;
+        var (drawnOn, contrast) = item.Ink!.Value;
         // Whole pixels inside the visible box, clear of its antialiased edges.
         var left = (int)MathF.Ceiling(item.Visible.Left) + 1;
         var top = (int)MathF.Ceiling(item.Visible.Top) + 1;
@@ -84,14 +84,14 @@ public sealed class ShotPicture
             }
         }
         var background = counts.MaxBy(c => c.Value).Key;
-        if (!Pixels.Near(background, text.Under, Tolerance))
+        if (!Pixels.Near(background, drawnOn, Tolerance))
         {
-            return $"{item}: drawn on {background}, its layout says {Pixels.Describe(text.Under)}";
+            return $"{item}: drawn on {background}, its layout says {Pixels.Describe(drawnOn)}";
         }
         var under = ToColor(background);
         var ink = counts.Keys.Select(ToColor).MaxBy(c => Contrast.Ratio(c, under));
         var ratio = Contrast.Ratio(ink, under);
-        var needed = text.Needed * InkLoss;
+        var needed = contrast * InkLoss;
         return ratio >= needed
             ? null
             : string.Create(CultureInfo.InvariantCulture, $"{item}: its darkest or lightest pixel reads at {ratio:0.00}:1 on {background}, below {needed:0.00}:1");

@@ -7,7 +7,7 @@ using Companion.Runtime.UI;
 namespace Companion.Desktop.Scenario;
 
 /// <summary>
-/// What a shot shows, as data beside its picture: the screen, its safe area, the camera's colour and every text box and
+/// What a shot shows, as data beside its picture: the screen, its safe area, the camera's colour and every text box, icon and
 /// control in front (<see cref="ScreenLayout.Front"/>), in the picture's pixels (x right, y down,
 /// [left, top, right, bottom]), each text with the size it is drawn at, the height and width its
 /// lines take in the host's fonts, its colour and what it is drawn on.
@@ -37,6 +37,13 @@ public static class LayoutFile
             json.WriteBoolean("scrolls", e.Clip != screen.Bounds);
             json.WriteBoolean("onPicture", e.OnPicture);
             json.WriteBoolean("disabled", e.Disabled);
+            if (e.Icon is { } icon)
+            {
+                json.WriteStartObject("icon");
+                Colour(json, "color", icon.Color);
+                Colour(json, "under", e.Under);
+                json.WriteEndObject();
+            }
             if (e.Text is { } label)
             {
                 var pixels = label.DrawnSize(unit);

@@ -7,7 +7,7 @@ using Companion.Runtime.UI;
 
 namespace Companion.Desktop.Scenario;
 
-/// <summary>A text box or a control on the phone screen, in pixels as the frame laid it out (y up).</summary>
+/// <summary>A text box, an icon or a control on the phone screen, in pixels as the frame laid it out (y up).</summary>
 /// <param name="Object">The object with the label or the button.</param>
 /// <param name="Box">Its box, scroll offsets included.</param>
 /// <param name="Text">Its label, when it shows text.</param>
@@ -21,6 +21,9 @@ public sealed record LaidOut(SceneObject Object, Box Box, Box Clip, Label? Text,
 {
     public bool IsControl => Object.Get<Button>() is { IsActiveAndEnabled: true };
 
+    /// <summary>The icon it shows (a picture inked light or dark by what it lies on), when it is one.</summary>
+    public Image? Icon { get; init; }
+
     /// <summary>The part a person sees: inside its scroll view's viewport.</summary>
     public Box Visible => UiGeometry.Intersect(Box, Clip);
 
@@ -30,7 +33,7 @@ public sealed record LaidOut(SceneObject Object, Box Box, Box Clip, Label? Text,
 }
 
 /// <summary>
-/// The text boxes and controls of what is in front on the phone: the topmost device screen, else the
+/// The text boxes, icons and controls of what is in front on the phone: the topmost device screen, else the
 /// topmost dialog of the app (a full-screen backdrop that takes taps), else the whole app. What the
 /// screen layout checks and a shot's layout file look at.
 /// </summary>
@@ -107,7 +110,9 @@ public static class ScreenLayout
             var button = o.Get<Button>() is { IsActiveAndEnabled: true } b ? b : null;
             var isBackdrop = image is not null && button is not null
                 && o.Rect.AnchorMin == System.Numerics.Vector2.Zero && o.Rect.AnchorMax == System.Numerics.Vector2.One;
-            // Its own image is drawn before its text: the text lies on it.
+            // An icon lies on what was drawn before it; a text lies on its own image too, drawn before it.
+            var icon = image is { Ink: true } && label is null && button is null;
+            var iconUnder = icon ? Under(UiGeometry.Intersect(box, at.Clip)) : default;
             if (image is not null)
             {
                 var colour = button is null ? image.Color : ButtonLook.Apply(image.Color, ButtonLook.StateOf(button, null, null));
@@ -117,10 +122,13 @@ public static class ScreenLayout
             {
                 Front = o;
             }
+            else if (icon)
+            {
+                All.Add(new LaidOut(o, box, at.Clip, null, at.Panel, iconUnder.Under, iconUnder.OnPicture, Disabled(o)) { Icon = image });
+            }
             else if (label is not null || button is not null)
             {
-                var visible = UiGeometry.Intersect(box, at.Clip);
-                var (under, onPicture) = Under(visible);
+                var (under, onPicture) = Under(UiGeometry.Intersect(box, at.Clip));
                 All.Add(new LaidOut(o, box, at.Clip, label, at.Panel, under, onPicture, Disabled(o)));
             }
             var panel = !isBackdrop && image is not null && (image.Color.A > 0.2f || image.Picture is not null) ? box : at.Panel;

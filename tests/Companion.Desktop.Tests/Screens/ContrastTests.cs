@@ -3,7 +3,6 @@ using Companion.App.Startup;
 using Companion.App.Theme;
 using Companion.Desktop.Scenario;
 using Companion.Runtime;
-using Companion.Runtime.UI;
 
 namespace Companion.Desktop.Tests.Screens;
 
@@ -79,15 +78,12 @@ public class ContrastTests
                     faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e.Object.Path} \"{text.Text}\": {ratio:0.00}:1 ({text.Color} on {under})"));
                 }
             }
-            foreach (var child in e.Object.Children)
+            if (e.Icon is { } icon)
             {
-                if (child.ActiveInHierarchy && child.Get<Image>() is { Ink: true } icon)
+                var ratio = Contrast.Ratio(Contrast.Over(icon.Color, under), under);
+                if (ratio < Contrast.Large - 0.005)
                 {
-                    var ratio = Contrast.Ratio(Contrast.Over(icon.Color, under), under);
-                    if (ratio < Contrast.Large - 0.005)
-                    {
-                        faults.Add(string.Create(CultureInfo.InvariantCulture, $"{child.Path} icon: {ratio:0.00}:1"));
-                    }
+                    faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e.Object.Path} icon: {ratio:0.00}:1"));
                 }
             }
         }
