@@ -23,6 +23,7 @@ public class ShotCheckTests
         { "too small", "px high" },
         { "grey on white", "reads at" },
         { "grey icon", "is an icon that reads at" },
+        { "half a line", "is sliced" },
     };
 
     [Theory]
@@ -79,12 +80,19 @@ public class ShotCheckTests
         var body = Text("Panel/Body", bodyBox, Black, White) with
         {
             Panel = panel,
-            Text = new ShotText("Body", fault == "too small" ? 10 : 16, fault == "line too wide", fault == "too many lines" ? 90 : 40, fault == "line too wide" ? 170 : null, Black, White, 4.5),
+            Text = new ShotText("Body", fault == "too small" ? 10 : 16, fault == "line too wide", 20, fault == "too many lines" ? 90 : 40, fault == "line too wide" ? 170 : null, Black, White, 4.5),
+        };
+        var scrolled = Text("Panel/Scroll/Text", new Edges(20, 190, 180, 285), Black, White) with
+        {
+            Panel = panel,
+            Scrolls = true,
+            // Lines of 20 px from 190: a viewport ending at 270 shows four whole lines.
+            Visible = new Edges(20, 190, 180, fault == "half a line" ? 260 : 270),
         };
         var icon = new ShotItem("Panel/Icon", false, new Edges(20, 150, 52, 182), new Edges(20, 150, 52, 182), panel, false, false, false, null, new ShotIcon(fault == "grey icon" ? new Color(0.8f, 0.8f, 0.8f, 1f) : Black, White));
-        return new ShotLayout((int)Screen.Width, (int)Screen.Height, Safe, White, [title, body, icon]);
+        return new ShotLayout((int)Screen.Width, (int)Screen.Height, Safe, White, [title, body, icon, scrolled]);
     }
 
     private static ShotItem Text(string path, Edges box, Color color, Color under) =>
-        new(path, false, box, box, Screen, false, false, false, new ShotText("Text", 16, true, 20, 100, color, under, 4.5), null);
+        new(path, false, box, box, Screen, false, false, false, new ShotText("Text", 16, true, 20, 20, 100, color, under, 4.5), null);
 }

@@ -22,7 +22,7 @@ public readonly record struct Edges(float Left, float Top, float Right, float Bo
 }
 
 /// <summary>A label as the window laid it out in its own fonts.</summary>
-public sealed record ShotText(string Text, float Pixels, bool OneLine, float LinesHeight, float? Widest, Color Color, Color Under, double Needed)
+public sealed record ShotText(string Text, float Pixels, bool OneLine, float LineHeight, float LinesHeight, float? Widest, Color Color, Color Under, double Needed)
 {
     /// <summary>The contrast of the text's colour, laid over what it is drawn on, against that.</summary>
     public double Ratio => Contrast.Ratio(Contrast.Over(Color, Under), Under);
@@ -110,6 +110,15 @@ public sealed record ShotLayout(int Width, int Height, Edges Safe, Color Camera,
             {
                 faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e} spills out of its box: its lines take {text.LinesHeight:0} px"));
             }
+            // A scroll view shows whole lines: where it cuts its text off, a line ends.
+            if (e.Scrolls && e.Visible.Bottom < e.Box.Bottom - Slack && e.Visible.Height > 0.5f)
+            {
+                var lines = (e.Visible.Bottom - e.Box.Top) / text.LineHeight;
+                if (Math.Abs(lines - MathF.Round(lines)) > 0.05f)
+                {
+                    faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e} is sliced: its scroll view ends {lines:0.00} lines down"));
+                }
+            }
             if (text.Widest is { } widest && widest > e.Box.Width + Slack)
             {
                 faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e} is cut: its line is {widest:0} px wide"));
@@ -147,6 +156,7 @@ public sealed record ShotLayout(int Width, int Height, Edges Safe, Color Camera,
                 t.GetProperty("text").GetString()!,
                 t.GetProperty("pixels").GetSingle(),
                 t.GetProperty("oneLine").GetBoolean(),
+                t.GetProperty("lineHeight").GetSingle(),
                 t.GetProperty("linesHeight").GetSingle(),
                 t.TryGetProperty("widest", out var w) ? w.GetSingle() : null,
                 ColourOf(t.GetProperty("color")),

@@ -51,6 +51,7 @@ public static class LayoutFile
                 json.WriteString("text", label.Text);
                 json.WriteNumber("pixels", pixels);
                 json.WriteBoolean("oneLine", !label.WrapsLines);
+                json.WriteNumber("lineHeight", pixels * TextWrapper.LineSpacing);
                 json.WriteNumber("linesHeight", measurer.Height(label, e.Box.Width, pixels));
                 if (!label.WrapsLines)
                 {
