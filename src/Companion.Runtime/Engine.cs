@@ -47,12 +47,12 @@ public sealed class Engine : IDisposable
         Clock = options.Clock;
         drainError = ex => Log!.Exception(ex, "main-thread queue");
         AppInfo = options.AppInfo;
-        Trace = new Trace(() => Clock.Now);
+        Trace = new EventTrace(() => Clock.Now);
         Log = new Log(Trace);
-        Keys = new Keys(Trace);
+        Keys = new Keys();
         MainThread = new MainThread();
-        Background = new Background(ex => MainThread.Post(() => Log.Exception(ex, "device thread")));
-        Web = new WebClient(MainThread, Clock, options.Web);
+        WorkerThread = new WorkerThread(ex => MainThread.Post(() => Log.Exception(ex, "device thread")));
+        Web = new WebFetcher(MainThread, Clock, options.Web);
         if (Clock is VirtualClock virtualClock && options.HonestWebTime)
         {
             virtualClock.Throttle = Web.HoldUntilHonest;
@@ -69,11 +69,11 @@ public sealed class Engine : IDisposable
     }
 
     public IClock Clock { get; }
-    public Trace Trace { get; }
+    public EventTrace Trace { get; }
     public Log Log { get; }
     public MainThread MainThread { get; }
-    public Background Background { get; }
-    public WebClient Web { get; }
+    public WorkerThread WorkerThread { get; }
+    public WebFetcher Web { get; }
     public Preferences Preferences { get; }
     public RandomSource Random { get; }
     public Screen Screen { get; } = new();
@@ -105,7 +105,7 @@ public sealed class Engine : IDisposable
         inFrame = true;
         // This frame's hooks give a scene loaded at the end of the last one its first frame.
         Repaint.Release();
-        Background.WaitIdle();
+        WorkerThread.WaitIdle();
         MainThread.Drain(drainError);
 
         Keys.BeginFrame();
@@ -193,7 +193,7 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
-        Background.Dispose();
+        WorkerThread.Dispose();
         Web.Dispose();
     }
 

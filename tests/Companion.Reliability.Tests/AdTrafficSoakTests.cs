@@ -1,4 +1,5 @@
 using Companion.App.Ads;
+using Companion.Device;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Timing;
 using Companion.Testing;
@@ -101,7 +102,7 @@ public class AdTrafficSoakTests(ITestOutputHelper output)
 
         public void Record(TraceEntry e)
         {
-            if (e.Kind != Trace.Ads)
+            if (e.Kind != DeviceTraceKinds.Ads)
             {
                 return;
             }

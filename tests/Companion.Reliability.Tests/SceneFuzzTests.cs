@@ -59,7 +59,7 @@ public class SceneFuzzTests
         CompanionApp.ResetProcessState();
         var info = new AppInfo { Identifier = "fuzz", ProductName = "fuzz", DataFolder = dataFolder, AssetsFolder = dataFolder };
         using var engine = new Engine(new EngineOptions { Clock = new VirtualClock(), Scenes = catalog, AppInfo = info, RandomSeed = 1 });
-        engine.Web.NetworkOn = false;
+        engine.Web.Network = new SwitchedNetwork { InternetReachable = false };
         engine.Start(scene);
         for (var f = 0; f < 5; f++)
         {

@@ -1,6 +1,6 @@
 using Companion.App.Ads;
 using Companion.App.Guide;
-using Companion.Runtime.Diagnostics;
+using Companion.Device;
 using Companion.Testing;
 using Xunit.Abstractions;
 using Stopwatch = System.Diagnostics.Stopwatch;
@@ -70,7 +70,7 @@ public class SoakTests(ITestOutputHelper output)
         {
             for (var k = 0; k < events.Length; k++)
             {
-                if (e.Kind == Trace.Ads && e.Text.StartsWith(events[k], StringComparison.Ordinal))
+                if (e.Kind == DeviceTraceKinds.Ads && e.Text.StartsWith(events[k], StringComparison.Ordinal))
                 {
                     counts[k]++;
                 }

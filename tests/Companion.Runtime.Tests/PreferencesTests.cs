@@ -18,7 +18,7 @@ public sealed class PreferencesTests : IDisposable
 
     private Preferences Open()
     {
-        var t = new Trace(() => 0);
+        var t = new EventTrace(() => 0);
         t.Written += trace.Add;
         return new Preferences(folder.Path, t, new Log(t));
     }

@@ -63,15 +63,6 @@ public sealed class Session : IDisposable
         var engine = new Engine(new EngineOptions { Clock = clock, Scenes = catalog, AppInfo = appInfo, RandomSeed = seed, HonestWebTime = options.HonestWebTime });
         var device = new DeviceConditions(engine.Trace);
         DeviceSettings.Apply(settings, device);
-        engine.Web.NetworkOn = device.NetworkOn;
-        appInfo.InternetReachable = () => device.NetworkOn;
-        device.Changed += name =>
-        {
-            if (name == nameof(DeviceConditions.NetworkOn))
-            {
-                engine.Web.NetworkOn = device.NetworkOn;
-            }
-        };
 
         // ---- the phone's screen and the safe area of its cut-out ----
         ApplyPhone(engine.Screen, device);
@@ -112,9 +103,7 @@ public sealed class Session : IDisposable
         engine.Services.Add(TimeProvider.System);
         engine.Services.Add<IAdSdk>(new DeviceAdSdk(engine, device, answers));
         var timeService = new Uri(engine.Services.Get<Endpoints>().TimeServiceUrl);
-        engine.Web.Unreachable = uri => !device.TimeServiceReachable && Uri.Compare(uri, timeService, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0
-            ? "the time service is unreachable"
-            : null;
+        engine.Web.Network = new DeviceNetwork(device, timeService);
         // ---- end of ad manager ----
 
         var session = new Session(engine, device, bridge, paths, settings)

@@ -2,9 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Companion.Desktop.Hosting;
 using Companion.Desktop.Settings;
+using Companion.Device;
 using Companion.Device.Input;
 using Companion.Runtime;
-using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
 
@@ -174,7 +174,7 @@ public sealed class ScenarioPlayer(Session session)
                 ? $"nothing on the device asks for it now ({Where()})"
                 : $"the device asks for one of: {string.Join(", ", offered)}");
         }
-        Engine.Trace.Write(Trace.Device, $"answer {phrase}");
+        Engine.Trace.Write(DeviceTraceKinds.Device, $"answer {phrase}");
         answers.Give(phrase);
     }
 

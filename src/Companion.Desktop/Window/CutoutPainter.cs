@@ -39,8 +39,8 @@ internal sealed class CutoutPainter
         if (shape.GestureBar.Width > 0)
         {
             var bar = ToWindow(shape.GestureBar, height);
-            Paint.Fill(new Rectangle(bar.X - 1, bar.Y - 1, bar.Width + 2, bar.Height + 2), (bar.Height / 2f) + 1, GestureShadow);
-            Paint.Fill(bar, bar.Height / 2f, GesturePill);
+            FilledShapes.Fill(new Rectangle(bar.X - 1, bar.Y - 1, bar.Width + 2, bar.Height + 2), (bar.Height / 2f) + 1, GestureShadow);
+            FilledShapes.Fill(bar, bar.Height / 2f, GesturePill);
         }
     }
 
@@ -49,7 +49,7 @@ internal sealed class CutoutPainter
         var barHeight = shape.StatusBarHeight;
         Raylib.DrawRectangleRec(new Rectangle(0, 0, width, barHeight), Hardware);
         var notch = ToWindow(shape.Notch, height);
-        Paint.Fill(notch with { Y = notch.Y - shape.NotchCorner, Height = notch.Height + shape.NotchCorner }, shape.NotchCorner, Hardware);
+        FilledShapes.Fill(notch with { Y = notch.Y - shape.NotchCorner, Height = notch.Height + shape.NotchCorner }, shape.NotchCorner, Hardware);
         Raylib.DrawCircleV(new Vector2(notch.X + (notch.Width * 0.7f), notch.Y + (notch.Height * 0.45f)), notch.Height * 0.16f, Lens);
 
         var size = MathF.Round(barHeight * 0.5f);

@@ -196,7 +196,7 @@ internal sealed class PhoneWindow : IDisposable
         var pressed = undrawnPress || clicks.Exists(c => c.Press);
         undrawnPress = false;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(SceneRenderer.ClearColor(roots) is { } clear ? Paint.ToRl(clear) : Backdrop);
+        Raylib.ClearBackground(SceneRenderer.ClearColor(roots) is { } clear ? FilledShapes.ToRl(clear) : Backdrop);
         DrawBackdrop(view, WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen), height);
         Raylib.BeginMode2D(view.Camera);
         renderer.Hovered = pointer.Hovered;

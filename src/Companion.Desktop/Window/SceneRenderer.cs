@@ -130,7 +130,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         }
         var fade = MathF.Min(viewport.Height / 4f, 28f * unit);
         var r = ToPhone(viewport with { Top = viewport.Bottom + fade });
-        var solid = Paint.ToRl(under);
+        var solid = FilledShapes.ToRl(under);
         Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)MathF.Ceiling(r.Height), solid with { A = 0 }, solid);
     }
 
@@ -170,10 +170,10 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         if (img.Picture is { } picture && textures.Get(picture.FullPath, rect.Width, rect.Height, img.PreserveAspect) is { } tex)
         {
             var dst = img.PreserveAspect ? Fit(rect, tex.Width, tex.Height) : rect;
-            Paint.Picture(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, radius, Paint.ToRl(color));
+            FilledShapes.Picture(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, radius, FilledShapes.ToRl(color));
             return;
         }
-        Paint.Fill(rect, radius, Paint.ToRl(color));
+        FilledShapes.Fill(rect, radius, FilledShapes.ToRl(color));
     }
 
     private void DrawLabel(Label label, Box box)
@@ -186,7 +186,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         var face = layout.Face!;
         var fonts = layouts.Fonts;
         var fakeBold = label.Bold && ReferenceEquals(fonts.Bold, fonts.Regular);
-        TextPainter.Draw(layout, box.Left, screenHeight - box.Top, box.Width, box.Height, label.Align, label.VerticalAlign, Paint.ToRl(label.Color), fakeBold && !face.IsBuiltIn, view.Scale);
+        TextPainter.Draw(layout, box.Left, screenHeight - box.Top, box.Width, box.Height, label.Align, label.VerticalAlign, FilledShapes.ToRl(label.Color), fakeBold && !face.IsBuiltIn, view.Scale);
     }
 
     private void PushClip(Box box)

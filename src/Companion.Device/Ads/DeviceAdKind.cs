@@ -2,7 +2,6 @@ using System.Globalization;
 using Companion.App.Platform;
 using Companion.Device.Conditions;
 using Companion.Runtime;
-using Companion.Runtime.Diagnostics;
 
 namespace Companion.Device.Ads;
 
@@ -50,7 +49,7 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
 
     public void Load(string adUnitId)
     {
-        engine.Trace.Write(Trace.Ads, $"load {name} {adUnitId}");
+        engine.Trace.Write(DeviceTraceKinds.Ads, $"load {name} {adUnitId}");
         if (!initialized())
         {
             After(0, () => FailLoad(adUnitId, new AdError(AdRules.NotInitialized, "the SDK is not initialised")));
@@ -88,7 +87,7 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
 
     public void Show(string adUnitId, string? placement, string? customData)
     {
-        engine.Trace.Write(Trace.Ads, $"show {name} {adUnitId}");
+        engine.Trace.Write(DeviceTraceKinds.Ads, $"show {name} {adUnitId}");
         var info = Info(adUnitId);
         var error = !conditions.NetworkOn ? NoNetwork
             : !ready.Remove(adUnitId) ? new AdError(AdRules.NotReady, "no ad is ready for this ad unit")
@@ -141,8 +140,8 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
     /// <summary>Traces the event on the main thread, in the frame it happens, then raises it from the device thread.</summary>
     private void Raise(string what, Action raise)
     {
-        engine.Trace.Write(Trace.Ads, $"event {name} {what}");
-        engine.Background.Run(raise);
+        engine.Trace.Write(DeviceTraceKinds.Ads, $"event {name} {what}");
+        engine.WorkerThread.Run(raise);
     }
 
     private static string Describe(AdError error) => string.Create(CultureInfo.InvariantCulture, $"{error.Code}: {error.Message}");

@@ -28,7 +28,7 @@ public sealed class AndroidDevice
     public ActivityStarter Starter { get; }
     public DeviceClipboard Clipboard { get; }
 
-    /// <summary>Registers the classes on <paramref name="bridge"/>, makes the app's "open URI" reach the phone, and adds itself to the engine's services.</summary>
+    /// <summary>Registers the classes on <paramref name="bridge"/>, makes the app's "open URI" reach the phone, and adds itself and its platform to the engine's services.</summary>
     public static AndroidDevice Install(Engine engine, JavaBridge bridge, DeviceConditions conditions, DeviceAnswers answers, bool openWebInBrowser)
     {
         var ui = new DeviceUi(engine);
@@ -51,6 +51,7 @@ public sealed class AndroidDevice
         bridge.Register(new PlayerClass(activity));
         engine.AppInfo.UriOpener = uri => OpenUri(starter, uri);
         var device = new AndroidDevice(activity, starter, clipboard, front, new PhoneInput(engine, front, otherApp));
+        engine.Services.Add(PlayerPlatform.AndroidPhone);
         engine.Services.Add(device);
         engine.Services.Add(device.Input);
         return device;

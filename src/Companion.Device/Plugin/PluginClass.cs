@@ -8,7 +8,7 @@ namespace Companion.Device.Plugin;
 /// The installer plugin's Java class as the device ships it: a no-argument constructor and the
 /// static method that hands it the running activity, which its notices need.
 /// </summary>
-public sealed class PluginClass(Trace trace, Log log, ClientModsFolder mods, Toast toast) : IJavaClass
+public sealed class PluginClass(EventTrace trace, Log log, ClientModsFolder mods, Toast toast) : IJavaClass
 {
     public string Name => InstallerPlugin.DefaultClassName;
 
@@ -24,7 +24,7 @@ public sealed class PluginClass(Trace trace, Log log, ClientModsFolder mods, Toa
             throw new JavaException($"{Name} has no static method {method} taking {args.Length} argument(s) of those types");
         }
         Activity = activity;
-        trace.Write(Trace.Plugin, $"{InstallerPlugin.ReceiveActivity} {activity.ClassName}");
+        trace.Write(DeviceTraceKinds.Plugin, $"{InstallerPlugin.ReceiveActivity} {activity.ClassName}");
         return null;
     }
 
@@ -34,7 +34,7 @@ public sealed class PluginClass(Trace trace, Log log, ClientModsFolder mods, Toa
         {
             throw new JavaException($"{Name} has no constructor taking {args.Length} argument(s)");
         }
-        trace.Write(Trace.Plugin, $"new {Name}");
+        trace.Write(DeviceTraceKinds.Plugin, $"new {Name}");
         return new PluginInstance(this, trace, log, mods, toast);
     }
 }

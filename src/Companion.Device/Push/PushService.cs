@@ -2,7 +2,6 @@ using System.Text;
 using Companion.App.Platform;
 using Companion.Device.Screens;
 using Companion.Runtime;
-using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Storage;
 
 namespace Companion.Device.Push;
@@ -106,7 +105,7 @@ public sealed class PushService(Engine engine, DeviceUi ui, DeviceAnswers answer
         }
     }
 
-    private void Record(string text) => engine.Trace.Write(Trace.Push, text);
+    private void Record(string text) => engine.Trace.Write(DeviceTraceKinds.Push, text);
 
     private static string Flag(bool value) => value ? "on" : "off";
 

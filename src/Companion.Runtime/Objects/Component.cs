@@ -49,7 +49,7 @@ public abstract class Component
     protected Engine Engine => Object.Engine;
     protected Log Log => Object.Engine.Log;
     protected Preferences Preferences => Object.Engine.Preferences;
-    protected WebClient Web => Object.Engine.Web;
+    protected WebFetcher Web => Object.Engine.Web;
     protected Screen Screen => Object.Engine.Screen;
     protected Keys Keys => Object.Engine.Keys;
     protected AppInfo AppInfo => Object.Engine.AppInfo;

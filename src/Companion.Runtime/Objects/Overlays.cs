@@ -1,8 +1,8 @@
 namespace Companion.Runtime.Objects;
 
 /// <summary>
-/// The device's layer above the app: ads, dialogs, the share sheet, other apps' screens. While one
-/// is up it takes every tap, as it would on a phone; toasts are shown without blocking.
+/// The device's layer above the app: its full-screen screens and dialogs. While one is up it takes
+/// every tap, as it would on a phone; a notice can be shown without blocking.
 /// </summary>
 public sealed class Overlays
 {

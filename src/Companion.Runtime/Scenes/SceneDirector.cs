@@ -39,7 +39,7 @@ public sealed class SceneDirector
         }
         roots.Remove(obj);
         survivors.Add(obj);
-        engine.Lifecycle.Touch();
+        engine.Lifecycle.MarkLiveSetChanged();
     }
 
     /// <summary>Replaces the scene with <paramref name="name"/>; false when it could not be built (the current scene stays).</summary>
@@ -68,7 +68,7 @@ public sealed class SceneDirector
         }
         roots.Clear();
         ActiveName = name;
-        engine.Trace.Write(Trace.Scene, name);
+        engine.Trace.Write(EventTrace.Scene, name);
         roots.AddRange(created);
         engine.Lifecycle.Awaken(created);
         return true;

@@ -3,8 +3,6 @@ namespace Companion.Runtime.Services;
 /// <summary>What the platform says about the running app, and the few things it does for it.</summary>
 public sealed class AppInfo
 {
-    public const string AndroidPlatform = "Android";
-
     public required string Identifier { get; init; }
     public required string ProductName { get; init; }
     public required string DataFolder { get; init; }
@@ -12,18 +10,8 @@ public sealed class AppInfo
     /// <summary>The packaged-assets folder.</summary>
     public required string AssetsFolder { get; init; }
 
-    /// <summary>The platform the app believes it runs on; the simulated phone is an Android device.</summary>
-    public string Platform { get; init; } = AndroidPlatform;
-
-    public bool IsAndroid => Platform == AndroidPlatform;
-
-    public bool IsEditor { get; init; }
-
     /// <summary>Frames per second the host aims for; -1 lets the host choose.</summary>
     public int TargetFrameRate { get; set; } = -1;
-
-    /// <summary>Device condition: whether the internet counts as reachable.</summary>
-    public Func<bool> InternetReachable { get; set; } = static () => true;
 
     /// <summary>Hands an address to the device; set by the device stand-in.</summary>
     public Action<string> UriOpener { get; set; } = static _ => { };

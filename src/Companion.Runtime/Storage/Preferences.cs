@@ -20,10 +20,10 @@ public sealed class Preferences
     private static readonly byte[] Whitespace = " \t\r\n"u8.ToArray();
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
-    private readonly Trace trace;
+    private readonly EventTrace trace;
     private readonly Log log;
 
-    public Preferences(string dataFolder, Trace trace, Log log)
+    public Preferences(string dataFolder, EventTrace trace, Log log)
     {
         this.trace = trace;
         this.log = log;
@@ -50,7 +50,7 @@ public sealed class Preferences
         values[key] = value;
         // The value reaches the disk before the trace says so, so a trace that fails cannot cost it.
         WriteFile();
-        trace.Write(Trace.Prefs, $"{key}={shown}");
+        trace.Write(EventTrace.Prefs, $"{key}={shown}");
     }
 
     private void WriteFile()

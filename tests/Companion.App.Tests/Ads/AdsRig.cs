@@ -59,7 +59,7 @@ internal sealed class AdsRig : IDisposable
     [SuppressMessage("Performance", "CA1822", Justification = "Tests reach the ad manager through the rig like its other parts.")]
     public AllAds Ads => AllAds.Instance!;
     public double Now => Engine.Clock.Now;
-    public bool InternetReachable { set => Engine.AppInfo.InternetReachable = () => value; }
+    public bool InternetReachable { set => Engine.Web.Network = new SwitchedNetwork { InternetReachable = value }; }
 
     public SceneObject PreAdOverlay => Ads.Object.Children[0].Children[0];
     public SceneObject NetworkError => Ads.Network_error!;
@@ -70,7 +70,7 @@ internal sealed class AdsRig : IDisposable
         {
             lock (trace)
             {
-                return [.. trace.Where(e => e.Kind == Trace.Log).Select(e => e.Text)];
+                return [.. trace.Where(e => e.Kind == EventTrace.Log).Select(e => e.Text)];
             }
         }
     }

@@ -1,4 +1,5 @@
 using Companion.App.Platform;
+using Companion.Device;
 using Companion.Device.Ads;
 using Companion.Device.Conditions;
 using Companion.Device.Screens;
@@ -80,7 +81,7 @@ public sealed class DeviceAdSdkTests : IDisposable
         {
             engine.Step();
         }
-        engine.Background.WaitIdle();
+        engine.WorkerThread.WaitIdle();
     }
 
     private void Initialize(string key = ValidKey)
@@ -103,7 +104,7 @@ public sealed class DeviceAdSdkTests : IDisposable
     {
         Initialize();
         Assert.Equal(["initialized"], Events);
-        Assert.Equal(["set key (86 characters)", "set user USER_ID", "initialize", "event initialized"], Lines(Trace.Ads));
+        Assert.Equal(["set key (86 characters)", "set user USER_ID", "initialize", "event initialized"], Lines(DeviceTraceKinds.Ads));
 
         sdk.Initialize();
         Wait(1);
@@ -122,7 +123,7 @@ public sealed class DeviceAdSdkTests : IDisposable
         Wait(5);
 
         Assert.Empty(Events);
-        var line = Assert.Single(Lines(Trace.Log));
+        var line = Assert.Single(Lines(EventTrace.Log));
         Assert.Contains("SDK key was refused", line);
         if (key.Length > 0)
         {
@@ -164,7 +165,7 @@ public sealed class DeviceAdSdkTests : IDisposable
         Wait(0.2);
         Assert.Equal(["initialized", answer], Events);
         Assert.Equal(ready, sdk.Interstitial.IsReady(Unit));
-        Assert.Contains("load interstitial " + Unit, Lines(Trace.Ads));
+        Assert.Contains("load interstitial " + Unit, Lines(DeviceTraceKinds.Ads));
     }
 
     [Fact]
@@ -189,7 +190,7 @@ public sealed class DeviceAdSdkTests : IDisposable
                 e.Step();
             }
             e.Step();
-            e.Background.WaitIdle();
+            e.WorkerThread.WaitIdle();
             return outcomes;
         }
         Engine Seeded() => new(new EngineOptions
@@ -244,8 +245,8 @@ public sealed class DeviceAdSdkTests : IDisposable
         Assert.Null(engine.Overlays.Blocking);
         Assert.Empty(answers.Offered);
         Assert.Empty(engine.Overlays.Roots);
-        Assert.Contains("show interstitial " + Unit, Lines(Trace.Ads));
-        Assert.Contains("event interstitial hidden " + Unit, Lines(Trace.Ads));
+        Assert.Contains("show interstitial " + Unit, Lines(DeviceTraceKinds.Ads));
+        Assert.Contains("event interstitial hidden " + Unit, Lines(DeviceTraceKinds.Ads));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Companion.App.Platform;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
@@ -14,14 +15,15 @@ internal sealed class SceneFixture : IDisposable
     private readonly TempFolder data = new();
     private readonly List<TraceEntry> trace = [];
 
-    public SceneFixture(IReadOnlyDictionary<string, string> scenes, string platform = AppInfo.AndroidPlatform)
+    public SceneFixture(IReadOnlyDictionary<string, string> scenes, string platform = PlayerPlatform.Android)
     {
         CompanionApp.ResetProcessState();
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var files = scenes.ToDictionary(s => s.Key + SceneCatalog.Extension, s => s.Value);
         var catalog = SceneCatalog.FromTexts(files, CompanionApp.ComponentTypes(), assets);
-        var appInfo = new AppInfo { Identifier = "test.app", ProductName = "Test", DataFolder = data.Path, AssetsFolder = assets, Platform = platform };
+        var appInfo = new AppInfo { Identifier = "test.app", ProductName = "Test", DataFolder = data.Path, AssetsFolder = assets };
         Engine = new Engine(new EngineOptions { Clock = new VirtualClock(), Scenes = catalog, AppInfo = appInfo, HonestWebTime = false });
+        Engine.Services.Add(new PlayerPlatform { Name = platform });
         Engine.Trace.Written += trace.Add;
     }
 
@@ -51,7 +53,7 @@ internal sealed class SceneFixture : IDisposable
 
     public void Back()
     {
-        Engine.Keys.Back();
+        _ = Engine.Keys.Back();
         Engine.Step();
     }
 

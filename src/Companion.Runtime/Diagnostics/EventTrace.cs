@@ -9,26 +9,21 @@ public readonly record struct TraceEntry(double Time, string Kind, string Text)
 }
 
 /// <summary>
-/// The trace: log lines, scene loads, preference writes, SDK calls and events, intents, plugin calls.
-/// Safe to write from any thread; stand-ins raise events from their own threads.
+/// The trace: log lines, scene loads and preference writes, and the kinds the host's own parts write
+/// (each declares its own). Safe to write from any thread; stand-ins raise events from their own threads.
 /// </summary>
-public sealed class Trace
+public sealed class EventTrace
 {
     public const string Log = "log";
     public const string Scene = "scene";
     public const string Prefs = "prefs";
-    public const string Ads = "ads";
-    public const string Push = "push";
-    public const string Intent = "intent";
-    public const string Plugin = "plugin";
-    public const string Device = "device";
 
     private readonly Lock gate = new();
     private readonly Func<double> now;
     private readonly TraceEntry[] recent;
     private long count;
 
-    public Trace(Func<double> now, int keepRecent = 4096)
+    public EventTrace(Func<double> now, int keepRecent = 4096)
     {
         this.now = now;
         recent = new TraceEntry[keepRecent];

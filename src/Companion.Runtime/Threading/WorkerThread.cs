@@ -5,7 +5,7 @@ namespace Companion.Runtime.Threading;
 /// for work that is already due before it drains the main-thread queue, so an event lands in the frame
 /// in which it was due and the same run gives the same trace.
 /// </summary>
-public sealed class Background : IDisposable
+public sealed class WorkerThread : IDisposable
 {
     private readonly object gate = new();
     private readonly Queue<Action> work = new();
@@ -13,7 +13,7 @@ public sealed class Background : IDisposable
     private int pending;
     private bool stopping;
 
-    public Background(Action<Exception> onError)
+    public WorkerThread(Action<Exception> onError)
     {
         thread = new Thread(() => Loop(onError)) { IsBackground = true, Name = "device" };
         thread.Start();

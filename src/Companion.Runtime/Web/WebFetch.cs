@@ -16,14 +16,14 @@ public enum WebResult
 /// An HTTP GET (or a read of a local file) running off the main thread. Its outcome becomes visible
 /// on the main thread, at the start of a frame. <see cref="Dispose"/> releases it on every path.
 /// </summary>
-public sealed class WebRequest : IDisposable
+public sealed class WebFetch : IDisposable
 {
     private readonly CancellationTokenSource cancel = new();
     private readonly CancellationToken token;
     private byte[]? bytes;
     private string? text;
 
-    internal WebRequest(string url, double startedAt)
+    internal WebFetch(string url, double startedAt)
     {
         Url = url;
         StartedAt = startedAt;

@@ -8,15 +8,15 @@ namespace Companion.Runtime.Web;
 /// HTTP GET for the app, and reads of local files by path or file:// address. Requests run on the
 /// thread pool; completions reach the request through the main-thread queue, so no frame waits on the network.
 /// </summary>
-public sealed class WebClient : IDisposable
+public sealed class WebFetcher : IDisposable
 {
     private readonly MainThread mainThread;
     private readonly IClock clock;
     private readonly HttpClient http;
     private readonly Lock gate = new();
-    private readonly List<WebRequest> inFlight = [];
+    private readonly List<WebFetch> inFlight = [];
 
-    public WebClient(MainThread mainThread, IClock clock, WebOptions options)
+    public WebFetcher(MainThread mainThread, IClock clock, WebOptions options)
     {
         this.mainThread = mainThread;
         this.clock = clock;
@@ -32,11 +32,8 @@ public sealed class WebClient : IDisposable
 
     public WebOptions Options { get; }
 
-    /// <summary>Device condition: with the network off, web requests fail at once.</summary>
-    public bool NetworkOn { get; set; } = true;
-
-    /// <summary>Device condition: why an address cannot be reached right now (its request fails at once), or null.</summary>
-    public Func<Uri, string?> Unreachable { get; set; } = static _ => null;
+    /// <summary>The conditions a request meets before it goes out; the host sets them, open until then.</summary>
+    public INetworkConditions Network { get; set; } = OpenNetwork.Instance;
 
     public int InFlightCount
     {
@@ -49,9 +46,9 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    public WebRequest Get(string url)
+    public WebFetch Get(string url)
     {
-        var request = new WebRequest(url, clock.Now);
+        var request = new WebFetch(url, clock.Now);
         lock (gate)
         {
             inFlight.Add(request);
@@ -60,7 +57,7 @@ public sealed class WebClient : IDisposable
         {
             _ = Task.Run(() => ReadFile(request, path));
         }
-        else if (!NetworkOn)
+        else if (!Network.InternetReachable)
         {
             Settle(request, WebResult.ConnectionError, 0, null, "network is off");
         }
@@ -68,7 +65,7 @@ public sealed class WebClient : IDisposable
         {
             Settle(request, WebResult.ConnectionError, 0, null, $"not an http or https address: {url}");
         }
-        else if (Unreachable(uri) is { } reason)
+        else if (Network.WhyUnreachable(uri) is { } reason)
         {
             Settle(request, WebResult.ConnectionError, 0, null, reason);
         }
@@ -89,7 +86,7 @@ public sealed class WebClient : IDisposable
         {
             // The request whose real time lags its frame-loop time the most sets the limit; that is
             // not always the oldest, since the clock may have fallen behind real time between sends.
-            WebRequest? tightest = null;
+            WebFetch? tightest = null;
             var ahead = 0.0;
             lock (gate)
             {
@@ -121,7 +118,7 @@ public sealed class WebClient : IDisposable
         var deadline = DateTime.UtcNow + limit;
         while (true)
         {
-            WebRequest? open = null;
+            WebFetch? open = null;
             lock (gate)
             {
                 open = inFlight.Find(r => !r.Settled.IsSet);
@@ -138,7 +135,7 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    private async Task FetchAsync(WebRequest request, Uri uri)
+    private async Task FetchAsync(WebFetch request, Uri uri)
     {
         try
         {
@@ -195,7 +192,7 @@ public sealed class WebClient : IDisposable
         return buffer.ToArray();
     }
 
-    private void ReadFile(WebRequest request, string path)
+    private void ReadFile(WebFetch request, string path)
     {
         try
         {
@@ -213,7 +210,7 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    private void Settle(WebRequest request, WebResult result, long code, byte[]? body, string? error)
+    private void Settle(WebFetch request, WebResult result, long code, byte[]? body, string? error)
     {
         mainThread.Post(() =>
         {

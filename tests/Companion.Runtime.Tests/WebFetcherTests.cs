@@ -7,7 +7,7 @@ using Companion.Testing;
 
 namespace Companion.Runtime.Tests;
 
-public class WebClientTests
+public class WebFetcherTests
 {
     /// <summary>Lets the request's thread finish, then runs the frame that delivers the answer.</summary>
     private static void Settle(Rig rig)
@@ -85,7 +85,7 @@ public class WebClientTests
     {
         using var server = new LoopbackServer(Reply.Text("hello"));
         using var rig = new Rig(Support.Scenes.One("T"));
-        rig.Engine.Web.NetworkOn = false;
+        rig.Engine.Web.Network = new SwitchedNetwork { InternetReachable = false };
 
         using var request = rig.Engine.Web.Get(server.Url());
         Settle(rig);
@@ -188,8 +188,8 @@ public class WebClientTests
         using var server = new LoopbackServer(path => path == "/slow" ? new Reply { Gate = gate } : Reply.Text("fast"));
         using var rig = new Rig(Support.Scenes.Tree);
         string? answer = null;
-        WebRequest? held = null;
-        IEnumerable<Wait?> Fetch(string path, Action<WebRequest> seen)
+        WebFetch? held = null;
+        IEnumerable<Wait?> Fetch(string path, Action<WebFetch> seen)
         {
             using var request = rig.Engine.Web.Get(server.Url(path));
             seen(request);
