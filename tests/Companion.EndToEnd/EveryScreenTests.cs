@@ -15,7 +15,7 @@ public class EveryScreenTests
     public static readonly IReadOnlyList<string> Screens =
     [
         "prompt", "loading", "consent", "interstitial", "guide-1", "network-overlay", "guide-12", "final", "rewarded",
-        "launch-window", "client", "rate", "rate-submitted", "store", "share-sheet", "mods", "toast", "no-internet",
+        "launch-window", "client", "rate", "rate-submitted", "store", "share-sheet", "mods", "toast", "toast-tip", "no-internet",
     ];
 
     public static readonly IReadOnlyList<string> Phones = ["Small", "Default", "Tall", "Tablet"];
