@@ -46,7 +46,7 @@ public class EveryScreenTests
 
         Assert.True(faults.Count == 0, $"{faults.Count} faults (contact sheets: {string.Join(", ", sheets)}):\n{string.Join("\n", faults)}");
         Assert.Equal(Themes.Order(), runs.Select(r => r.Theme).Distinct().Order());
-        Assert.Equal(Themes.Order(), runs.Select(r => r.LoadingColour).Distinct().Order());
+        Assert.Equal(Themes.Order(), runs.Select(r => r.LoadingColour()).Distinct().Order());
     }
 
     private static string Hex(Runtime.UI.Color c) =>
@@ -60,7 +60,7 @@ public class EveryScreenTests
         public string Name => $"{Phone} with {Cutout} on {Theme}";
 
         /// <summary>The loading screen's colour as the run's layout gave it, "#rrggbb".</summary>
-        public string? LoadingColour { get; private set; }
+        public string LoadingColour() => Hex(ShotLayout.Read(Path.Combine(Shots, "loading.layout.json")).Camera);
 
         /// <summary>Plays the script in the window; returns what is wrong with its shots.</summary>
         public List<string> Play()
@@ -92,16 +92,16 @@ public class EveryScreenTests
         {
             var png = Path.Combine(Shots, screen + ".png");
             var layout = ShotLayout.Read(Path.Combine(Shots, screen + ".layout.json"));
-            if (screen == "loading")
-            {
-                LoadingColour = Hex(layout.Camera);
-            }
             var picture = ShotPicture.Read(png);
             var where = $"{screen} on {Phone} with {Cutout} on {Theme} ({png})";
             if ((picture.Width, picture.Height) != (layout.Width, layout.Height))
             {
                 yield return $"{where}: the picture is {picture.Width}x{picture.Height}, the screen {layout.Width}x{layout.Height}";
                 yield break;
+            }
+            if (screen == "consent" && Hex(layout.Camera) != Hex(WalkScreens.Darker(Theme)))
+            {
+                yield return $"{where}: the camera is {Hex(layout.Camera)}, not the stored theme's shade {Hex(WalkScreens.Darker(Theme))}";
             }
             foreach (var fault in layout.Faults())
             {
