@@ -62,6 +62,7 @@ public partial class ProgramTests
 
         Assert.Equal(DesktopProgram.ExitConfiguration, run.ExitCode);
         Assert.Equal($"companion: Setting {setting}: {why}", run.Error.Trim());
+        Assert.Empty(Directory.GetFileSystemEntries(data.Path));
     }
 
     [Theory]

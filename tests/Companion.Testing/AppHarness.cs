@@ -43,8 +43,7 @@ public sealed class AppHarness : IDisposable
         {
             all[k] = v;
         }
-        var reader = SettingsReader.FromSources(AppContext.BaseDirectory, [], all);
-        Session = Session.Create(reader, new SessionOptions { Headless = true, DataFolder = dataFolder, HonestWebTime = honestWebTime });
+        Session = Session.Create(CompanionSettings.Load(AppContext.BaseDirectory, [], all), new SessionOptions { Headless = true, DataFolder = dataFolder, HonestWebTime = honestWebTime });
         this.recordTrace = recordTrace;
         if (recordTrace)
         {

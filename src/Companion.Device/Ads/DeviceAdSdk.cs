@@ -21,6 +21,14 @@ public sealed class DeviceAdSdk : IAdSdk
     private bool initialized;
     private bool refused;
 
+    /// <summary>Gives the app the ad SDK, serving ads as <paramref name="conditions"/> say.</summary>
+    public static DeviceAdSdk Install(Engine engine, DeviceConditions conditions, DeviceAnswers answers)
+    {
+        var sdk = new DeviceAdSdk(engine, conditions, answers);
+        engine.Services.Add<IAdSdk>(sdk);
+        return sdk;
+    }
+
     public DeviceAdSdk(Engine engine, DeviceConditions conditions, DeviceAnswers answers)
     {
         this.engine = engine;

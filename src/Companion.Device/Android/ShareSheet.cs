@@ -6,7 +6,7 @@ using Companion.Runtime.UI;
 namespace Companion.Device.Android;
 
 /// <summary>The phone's share chooser: the chooser's title, what is shared, a copy-to-clipboard target and cancel.</summary>
-public sealed class ShareSheet(DeviceUi ui, FrontScreens front, DeviceClipboard clipboard, Toast? toast, EventTrace trace)
+public sealed class ShareSheet(DeviceUi ui, FrontScreens front, DeviceClipboard clipboard, Toast toast, EventTrace trace)
 {
     public const string PickPhrase = "share pick";
     public const string CancelPhrase = "share cancel";
@@ -30,7 +30,7 @@ public sealed class ShareSheet(DeviceUi ui, FrontScreens front, DeviceClipboard 
             trace.Write(DeviceTraceKinds.Intent, "share to clipboard");
             clipboard.Copy(text);
             front.Close(root);
-            toast?.Show("Copied to clipboard");
+            toast.Show("Copied to clipboard");
         }
         void Cancel()
         {

@@ -1,5 +1,7 @@
 using Companion.App.Platform;
+using Companion.Device.Android;
 using Companion.Device.Screens;
+using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
 
 namespace Companion.Device.Plugin;
@@ -10,6 +12,14 @@ namespace Companion.Device.Plugin;
 /// </summary>
 public sealed class PluginClass(EventTrace trace, Log log, ClientModsFolder mods, Toast toast) : IJavaClass
 {
+    /// <summary>Puts the plugin's class on <paramref name="bridge"/>: it installs mods into <paramref name="mods"/> and tells of it with <paramref name="toast"/>.</summary>
+    public static PluginClass Install(Engine engine, JavaBridge bridge, ClientModsFolder mods, Toast toast)
+    {
+        var plugin = new PluginClass(engine.Trace, engine.Log, mods, toast);
+        bridge.Register(plugin);
+        return plugin;
+    }
+
     public string Name => InstallerPlugin.DefaultClassName;
 
     /// <summary>The activity handed over by <see cref="InstallerPlugin.ReceiveActivity"/>, shared by every instance as a Java static is.</summary>

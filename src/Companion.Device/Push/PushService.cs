@@ -18,6 +18,17 @@ public sealed class PushService(Engine engine, DeviceUi ui, DeviceAnswers answer
     private const string Allowed = "allowed";
     private const string Denied = "denied";
 
+    /// <summary>
+    /// Gives the app the push service; the answer to the permission dialog is kept in
+    /// <paramref name="dataFolder"/>, unless <paramref name="preset"/> is one the phone already holds.
+    /// </summary>
+    public static PushService Install(Engine engine, DeviceAnswers answers, string dataFolder, NotificationPermission preset)
+    {
+        var push = new PushService(engine, new DeviceUi(engine), answers, Path.Combine(dataFolder, PermissionFileName), preset);
+        engine.Services.Add<IPushNotifications>(push);
+        return push;
+    }
+
     // Everyone who asked while the dialog is up gets its one answer.
     private readonly List<Action<bool>> waiting = [];
 

@@ -3,8 +3,12 @@ using System.Globalization;
 namespace Companion.Runtime.Diagnostics;
 
 /// <summary>One event that matters, stamped with frame-loop time.</summary>
+/// <param name="Time">Frame-loop seconds when it was written (the clock's time, not the wall clock's).</param>
+/// <param name="Kind">Who wrote it: one of the kinds on <see cref="EventTrace"/> ("log", "scene", "prefs") or one its owner declares.</param>
+/// <param name="Text">What happened, on one line.</param>
 public readonly record struct TraceEntry(double Time, string Kind, string Text)
 {
+    /// <summary>The entry as a line of a trace file: seconds with three decimals, kind, text ("1.250 scene Start").</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Time:F3} {Kind} {Text}");
 }
 
@@ -14,8 +18,11 @@ public readonly record struct TraceEntry(double Time, string Kind, string Text)
 /// </summary>
 public sealed class EventTrace
 {
+    /// <summary>Lines of the platform log, as the app and the runtime wrote them.</summary>
     public const string Log = "log";
+    /// <summary>A scene load; the text is the scene's name.</summary>
     public const string Scene = "scene";
+    /// <summary>A preference write, as "key=value".</summary>
     public const string Prefs = "prefs";
 
     private readonly Lock gate = new();
@@ -23,13 +30,14 @@ public sealed class EventTrace
     private readonly TraceEntry[] recent;
     private long count;
 
+    /// <summary>A trace that stamps entries with <paramref name="now"/> (frame-loop seconds) and keeps the last <paramref name="keepRecent"/> for late followers.</summary>
     public EventTrace(Func<double> now, int keepRecent = 4096)
     {
         this.now = now;
         recent = new TraceEntry[keepRecent];
     }
 
-    /// <summary>Raised under the trace's lock, in order; keep handlers short.</summary>
+    /// <summary>Raised on the writing thread, under the trace's lock, in order; keep handlers short.</summary>
     public event Action<TraceEntry>? Written;
 
     /// <summary>Writes one entry; line feeds and other control characters in <paramref name="text"/> are escaped, so an entry is always one line.</summary>

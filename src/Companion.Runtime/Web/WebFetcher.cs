@@ -16,6 +16,7 @@ public sealed class WebFetcher : IDisposable
     private readonly Lock gate = new();
     private readonly List<WebFetch> inFlight = [];
 
+    /// <summary>A fetcher whose answers arrive through <paramref name="mainThread"/>, stamped with <paramref name="clock"/>'s time when sent.</summary>
     public WebFetcher(MainThread mainThread, IClock clock, WebOptions options)
     {
         this.mainThread = mainThread;
@@ -30,11 +31,13 @@ public sealed class WebFetcher : IDisposable
         http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
+    /// <summary>The limits this fetcher applies.</summary>
     public WebOptions Options { get; }
 
     /// <summary>The conditions a request meets before it goes out; the host sets them, open until then.</summary>
     public INetworkConditions Network { get; set; } = OpenNetwork.Instance;
 
+    /// <summary>Requests sent whose answer the main thread has not taken yet; safe from any thread.</summary>
     public int InFlightCount
     {
         get
@@ -46,6 +49,11 @@ public sealed class WebFetcher : IDisposable
         }
     }
 
+    /// <summary>
+    /// Sends a GET for <paramref name="url"/> (http or https), or reads a local file given by path or file://
+    /// address. Never throws and never blocks: every failure, such as the network off or an address that is not
+    /// http, arrives as the request's <see cref="WebFetch.Result"/> at the start of a later frame. Dispose the request when done.
+    /// </summary>
     public WebFetch Get(string url)
     {
         var request = new WebFetch(url, clock.Now);
@@ -235,12 +243,15 @@ public sealed class WebFetcher : IDisposable
         return System.IO.Path.IsPathRooted(url) ? url : null;
     }
 
+    /// <summary>Closes the HTTP connections; requests still in flight fail.</summary>
     public void Dispose() => http.Dispose();
 }
 
 /// <summary>Limits of the platform's web requests; the app itself sets none.</summary>
 public sealed record WebOptions
 {
+    /// <summary>The largest body a request accepts, in bytes; a larger one fails as a data processing error.</summary>
     public long MaxBodyBytes { get; init; } = 4 * 1024 * 1024;
+    /// <summary>Redirects followed before a request fails.</summary>
     public int MaxRedirects { get; init; } = 10;
 }

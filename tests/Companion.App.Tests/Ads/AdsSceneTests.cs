@@ -1,7 +1,6 @@
 using Companion.App.Ads;
 using Companion.App.Config;
 using Companion.Device;
-using Companion.Device.Screens;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Ads;
@@ -52,6 +51,6 @@ public class AdsSceneTests
 
         Assert.Equal(1, granted);
         Assert.Equal(2, app.Lines(DeviceTraceKinds.Ads).Count(l => l == "load rewarded " + atad_gm.Lv_rwd_ids[1]));
-        Assert.DoesNotContain("ad watch", app.Engine.Services.Get<DeviceAnswers>().Offered);
+        Assert.DoesNotContain("ad watch", app.Session.Answers.Offered);
     }
 }

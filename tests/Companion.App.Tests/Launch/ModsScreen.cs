@@ -21,7 +21,7 @@ internal sealed class ModsScreen : IDisposable
 
     public ModInstaller Installer => App.Engine.Scenes.Roots.Select(r => r.Get<ModInstaller>()).OfType<ModInstaller>().Single();
 
-    public Toast Toast => App.Engine.Services.Get<Toast>();
+    public Toast Toast => App.Session.Toast;
 
     public IEnumerable<string> InstallModCalls => App.Lines("plugin").Where(l => l.StartsWith(InstallerPlugin.InstallMod + " ", StringComparison.Ordinal))
         .Select(l => l[(InstallerPlugin.InstallMod.Length + 1)..]);
