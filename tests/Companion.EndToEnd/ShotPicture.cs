@@ -17,9 +17,10 @@ public sealed class ShotPicture
     /// <summary>Antialiased glyphs reach their full colour only where a stem covers a whole pixel: this much contrast may be lost at the thinnest.</summary>
     private const double InkLoss = 0.9;
 
-    private readonly Rgb[] pixels;
+    // 0xRRGGBB a pixel: colours packed in an int count much faster than as records.
+    private readonly int[] pixels;
 
-    private ShotPicture(int width, int height, Rgb[] pixels)
+    private ShotPicture(int width, int height, int[] pixels)
     {
         Width = width;
         Height = height;
@@ -41,10 +42,10 @@ public sealed class ShotPicture
             var colours = Raylib.LoadImageColors(image);
             try
             {
-                var all = new Rgb[image.Width * image.Height];
+                var all = new int[image.Width * image.Height];
                 for (var i = 0; i < all.Length; i++)
                 {
-                    all[i] = new Rgb(colours[i].R, colours[i].G, colours[i].B);
+                    all[i] = (colours[i].R << 16) | (colours[i].G << 8) | colours[i].B;
                 }
                 return new ShotPicture(image.Width, image.Height, all);
             }
@@ -59,7 +60,7 @@ public sealed class ShotPicture
         }
     }
 
-    public Rgb At(int x, int y) => pixels[(y * Width) + x];
+    public Rgb At(int x, int y) => Unpack(pixels[(y * Width) + x]);
 
     /// <summary>Where the picture shows a text or an icon otherwise than its layout says: another background, no ink, or too little contrast.</summary>
     public string? InkFault(ShotItem item)
@@ -74,28 +75,30 @@ public sealed class ShotPicture
         {
             return null;
         }
-        var counts = new Dictionary<Rgb, int>();
+        var counts = new Dictionary<int, int>();
         for (var y = top; y < bottom; y++)
         {
             for (var x = left; x < right; x++)
             {
-                var p = At(x, y);
-                counts[p] = counts.GetValueOrDefault(p) + 1;
+                var key = pixels[(y * Width) + x];
+                counts[key] = counts.GetValueOrDefault(key) + 1;
             }
         }
-        var background = counts.MaxBy(c => c.Value).Key;
+        var background = Unpack(counts.MaxBy(c => c.Value).Key);
         if (!Pixels.Near(background, drawnOn, Tolerance))
         {
             return $"{item}: drawn on {background}, its layout says {Pixels.Describe(drawnOn)}";
         }
         var under = ToColor(background);
-        var ink = counts.Keys.Select(ToColor).MaxBy(c => Contrast.Ratio(c, under));
+        var ink = counts.Keys.Select(k => ToColor(Unpack(k))).MaxBy(c => Contrast.Ratio(c, under));
         var ratio = Contrast.Ratio(ink, under);
         var needed = contrast * InkLoss;
         return ratio >= needed
             ? null
             : string.Create(CultureInfo.InvariantCulture, $"{item}: its darkest or lightest pixel reads at {ratio:0.00}:1 on {background}, below {needed:0.00}:1");
     }
+
+    private static Rgb Unpack(int key) => new((key >> 16) & 0xff, (key >> 8) & 0xff, key & 0xff);
 
     private static Color ToColor(Rgb p) => new(p.R / 255f, p.G / 255f, p.B / 255f, 1f);
 }
