@@ -24,6 +24,7 @@ public class ShotCheckTests
         { "grey on white", "reads at" },
         { "grey icon", "is an icon that reads at" },
         { "half a line", "is sliced" },
+        { "a word broken", "breaks a word: \"com/comp|anionapp\"" },
     };
 
     [Theory]
@@ -82,6 +83,12 @@ public class ShotCheckTests
             Panel = panel,
             Text = new ShotText("Body", fault == "too small" ? 10 : 16, fault == "line too wide", 20, fault == "too many lines" ? 90 : 40, fault == "line too wide" ? 170 : null, Black, White, 4.5),
         };
+        // A link broken after its '/' and its word "companionapps" kept whole, or broken inside it.
+        var link = Text("Panel/Link", new Edges(60, 150, 180, 182), Black, White) with
+        {
+            Panel = panel,
+            Text = new ShotText("https://companion.com/companionapps", 12, false, 15, 30, null, Black, White, 4.5) { LineStarts = [fault == "a word broken" ? 26 : 22] },
+        };
         var scrolled = Text("Panel/Scroll/Text", new Edges(20, 190, 180, 285), Black, White) with
         {
             Panel = panel,
@@ -90,7 +97,7 @@ public class ShotCheckTests
             Visible = new Edges(20, 190, 180, fault == "half a line" ? 260 : 270),
         };
         var icon = new ShotItem("Panel/Icon", false, new Edges(20, 150, 52, 182), new Edges(20, 150, 52, 182), panel, false, false, false, null, new ShotIcon(fault == "grey icon" ? new Color(0.8f, 0.8f, 0.8f, 1f) : Black, White));
-        return new ShotLayout((int)Screen.Width, (int)Screen.Height, Safe, White, [title, body, icon, scrolled]);
+        return new ShotLayout((int)Screen.Width, (int)Screen.Height, Safe, White, [title, body, icon, scrolled, link]);
     }
 
     private static ShotItem Text(string path, Edges box, Color color, Color under) =>

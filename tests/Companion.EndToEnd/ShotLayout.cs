@@ -24,6 +24,22 @@ public readonly record struct Edges(float Left, float Top, float Right, float Bo
 /// <summary>A label as the window laid it out in its own fonts.</summary>
 public sealed record ShotText(string Text, float Pixels, bool OneLine, float LineHeight, float LinesHeight, float? Widest, Color Color, Color Under, double Needed)
 {
+    /// <summary>Where each line after the first begins, in the text's characters.</summary>
+    public IReadOnlyList<int> LineStarts { get; init; } = [];
+
+    /// <summary>The lines that begin inside a word: not after a space or a line feed, nor after a '/', '.', '?', '&amp;', '=' or '-' of a link.</summary>
+    public IEnumerable<string> WordBreaks()
+    {
+        var runes = Text.EnumerateRunes().ToArray();
+        foreach (var start in LineStarts)
+        {
+            if (start > 0 && start < runes.Length && runes[start - 1].Value is not (' ' or '\n' or '/' or '.' or '?' or '&' or '=' or '-'))
+            {
+                yield return $"{string.Concat(runes[Math.Max(0, start - 8)..start])}|{string.Concat(runes[start..Math.Min(runes.Length, start + 8)])}";
+            }
+        }
+    }
+
     /// <summary>The contrast of the text's colour, laid over what it is drawn on, against that.</summary>
     public double Ratio => Contrast.Ratio(Contrast.Over(Color, Under), Under);
 }
@@ -49,7 +65,7 @@ public sealed record ShotItem(string Path, bool Control, Edges Box, Edges Visibl
 
 /// <summary>
 /// A shot's layout file (written by the window beside the picture) and what must hold of it: nothing
-/// overlaps, nothing leaves the safe area or its panel, no text spills out of its box or is too small,
+/// overlaps, nothing leaves the safe area or its panel, no text spills out of its box, breaks a word or is too small,
 /// and every text and icon reads on what it is drawn on.
 /// </summary>
 public sealed record ShotLayout(int Width, int Height, Edges Safe, Color Camera, IReadOnlyList<ShotItem> Items)
@@ -119,6 +135,10 @@ public sealed record ShotLayout(int Width, int Height, Edges Safe, Color Camera,
                     faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e} is sliced: its scroll view ends {lines:0.00} lines down"));
                 }
             }
+            foreach (var broken in text.WordBreaks())
+            {
+                faults.Add($"{e} breaks a word: \"{broken}\"");
+            }
             if (text.Widest is { } widest && widest > e.Box.Width + Slack)
             {
                 faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e} is cut: its line is {widest:0} px wide"));
@@ -161,7 +181,10 @@ public sealed record ShotLayout(int Width, int Height, Edges Safe, Color Camera,
                 t.TryGetProperty("widest", out var w) ? w.GetSingle() : null,
                 ColourOf(t.GetProperty("color")),
                 ColourOf(t.GetProperty("under")),
-                t.GetProperty("needed").GetDouble());
+                t.GetProperty("needed").GetDouble())
+            {
+                LineStarts = t.TryGetProperty("lineStarts", out var starts) ? [.. starts.EnumerateArray().Select(v => v.GetInt32())] : [],
+            };
         }
         var icon = e.TryGetProperty("icon", out var c) ? new ShotIcon(ColourOf(c.GetProperty("color")), ColourOf(c.GetProperty("under"))) : null;
         return new ShotItem(

@@ -10,7 +10,8 @@ namespace Companion.Desktop.Scenario;
 /// What a shot shows, as data beside its picture: the screen, its safe area, the camera's colour and every text box, icon and
 /// control in front (<see cref="ScreenLayout.Front"/>), in the picture's pixels (x right, y down,
 /// [left, top, right, bottom]), each text with the size it is drawn at, the height and width its
-/// lines take in the host's fonts, its colour and what it is drawn on.
+/// lines take in the host's fonts (and, where the host's measurer tells, where they begin), its colour
+/// and what it is drawn on.
 /// </summary>
 public static class LayoutFile
 {
@@ -53,6 +54,15 @@ public static class LayoutFile
                 json.WriteBoolean("oneLine", !label.WrapsLines);
                 json.WriteNumber("lineHeight", pixels * TextWrapper.LineSpacing);
                 json.WriteNumber("linesHeight", measurer.Height(label, e.Box.Width, pixels));
+                if (measurer is ILineStarts lines)
+                {
+                    json.WriteStartArray("lineStarts");
+                    foreach (var start in lines.LineStarts(label, e.Box.Width, pixels))
+                    {
+                        json.WriteNumberValue(start);
+                    }
+                    json.WriteEndArray();
+                }
                 if (!label.WrapsLines)
                 {
                     json.WriteNumber("widest", measurer.Width(label, pixels));
