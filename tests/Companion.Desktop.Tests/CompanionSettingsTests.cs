@@ -3,7 +3,7 @@ using Companion.Desktop.Hosting;
 using Companion.Desktop.Settings;
 using Companion.Device.Conditions;
 using Companion.Device.Push;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.Desktop.Tests;
 

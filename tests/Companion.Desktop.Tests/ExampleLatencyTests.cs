@@ -1,6 +1,7 @@
 using Companion.Desktop.Scenario;
 using Companion.Device;
 using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Desktop.Tests;

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Companion.Desktop.Hosting;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Desktop.Tests;

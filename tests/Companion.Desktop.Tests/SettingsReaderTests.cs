@@ -1,5 +1,5 @@
 using Companion.Desktop.Settings;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using Companion.App.Ads;
 using Companion.Device;
 using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Testing;
 using Companion.Runtime.Timing;
 using Companion.Testing;
 using Xunit.Abstractions;

@@ -5,6 +5,7 @@ using Companion.Desktop.Settings;
 using Companion.Device.Push;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Scenes;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Reliability.Tests;

@@ -1,6 +1,7 @@
 using System.Text;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Storage;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Reliability.Tests;

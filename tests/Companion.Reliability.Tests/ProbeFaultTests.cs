@@ -1,6 +1,7 @@
 using Companion.App.Startup;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 using static Companion.Reliability.Tests.Misbehaviours;
 

@@ -1,6 +1,6 @@
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Storage;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 using Xunit.Abstractions;
 using Process = System.Diagnostics.Process;
 using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;

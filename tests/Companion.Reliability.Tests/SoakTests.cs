@@ -1,6 +1,7 @@
 using Companion.App.Ads;
 using Companion.App.Guide;
 using Companion.Device;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 using Xunit.Abstractions;
 using Stopwatch = System.Diagnostics.Stopwatch;

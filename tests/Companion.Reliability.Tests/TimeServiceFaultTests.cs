@@ -1,4 +1,5 @@
 using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 using static Companion.Reliability.Tests.Misbehaviours;
 

@@ -24,9 +24,9 @@ public class BackKeyClaimTests
         said.Add(keys.Back());
         sheet.Dispose();
         said.Add(keys.Back());
-        rig.Engine.Step();
+        rig.Frames();
         Assert.True(keys.BackDown);
-        rig.Engine.Step();
+        rig.Frames();
         Assert.False(keys.BackDown);
         modalUp = true;
         said.Add(keys.Back());

@@ -1,7 +1,7 @@
 using System.Text;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Storage;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.Runtime.Tests;
 

@@ -1,7 +1,7 @@
 using Companion.App.Ads;
 using Companion.App.Config;
 using Companion.Device;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.App.Tests.Ads;
 

@@ -1,7 +1,8 @@
 using Companion.App.Ads;
 using Companion.App.Tests.Launch;
+using Companion.Desktop.Scenario;
 using Companion.Device;
-using Companion.Device.Input;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Ads;
@@ -44,7 +45,7 @@ public class AdsDeviceConditionsTests
         app.Session.Device.NetworkOn = false;
         Assert.False(ads.IsInterstitialAvaliable() || ads.IsRewardedVidAvaliable());
         app.Frames(1);
-        var refused = Assert.Throws<TapRefusedException>(() => app.Press("Play"));
+        var refused = Assert.Throws<StepFailedException>(() => app.Press("Play"));
         Assert.Contains("NetworkError", refused.Message, StringComparison.Ordinal);
         // What Play would ask for offline: neither kind shows.
         ads.ShowRewardedAd();

@@ -1,7 +1,7 @@
 using Companion.Device.Conditions;
 using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Testing;
 using Companion.Runtime.Web;
-using Companion.Testing;
 
 namespace Companion.App.Tests.Ads;
 

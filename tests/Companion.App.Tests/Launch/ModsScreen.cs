@@ -1,6 +1,7 @@
 using Companion.App.Launch;
 using Companion.App.Platform;
 using Companion.Device.Screens;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Launch;

@@ -1,6 +1,6 @@
 using Companion.Runtime.Web;
 
-namespace Companion.Testing;
+namespace Companion.Runtime.Testing;
 
 /// <summary>A network a test turns off and on; every address is reachable while it is on.</summary>
 public sealed class SwitchedNetwork : INetworkConditions
