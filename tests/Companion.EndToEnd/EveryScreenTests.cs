@@ -1,5 +1,5 @@
 using System.Globalization;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.EndToEnd;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Companion.App.Theme;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 using Color = Companion.Runtime.UI.Color;
 
 namespace Companion.EndToEnd;
