@@ -204,7 +204,7 @@ internal sealed class PhoneWindow : IDisposable
         renderer.Hovered = pointer.Hovered;
         renderer.Pressed = pointer.Pressed;
         renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit, view);
-        cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular);
+        cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular, view.Scale);
         Raylib.EndMode2D();
         // ---- script overlay: a shot takes the phone as drawn, before the ripples and status go over it ----
         Overlay?.PhoneDrawn(view, engine.Screen.Width, engine.Screen.Height);
