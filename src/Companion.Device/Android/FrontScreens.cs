@@ -26,7 +26,7 @@ public sealed class FrontScreens(Engine engine, DeviceAnswers answers)
         engine.Overlays.Show(root, name);
         foreach (var (phrase, answer) in offers)
         {
-            answers.Offer(phrase, answer);
+            answers.Offer(phrase, answer, () => root);
         }
         var back = engine.Keys.Claim(BackOrder.DeviceScreen, name, () => true, () =>
         {

@@ -35,8 +35,8 @@ public sealed class PermissionPrompt
     {
         var prompt = new PermissionPrompt(ui, answers, productName, onAnswer);
         ui.Engine.Overlays.Show(prompt.root, OverlayName);
-        answers.Offer(AllowPhrase, () => prompt.Answer(true));
-        answers.Offer(DenyPhrase, () => prompt.Answer(false));
+        answers.Offer(AllowPhrase, () => prompt.Answer(true), () => prompt.root);
+        answers.Offer(DenyPhrase, () => prompt.Answer(false), () => prompt.root);
         prompt.back = ui.Engine.Keys.Claim(BackOrder.DeviceScreen, OverlayName, () => !prompt.answered, () =>
         {
             prompt.Answer(false);
