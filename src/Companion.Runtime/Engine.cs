@@ -171,14 +171,31 @@ public sealed class Engine : IDisposable
         FrameCount++;
     }
 
-    /// <summary>All objects in draw order: the scene, then survivors by sort order, then the device's overlays.</summary>
+    /// <summary>All objects in draw order: the scene, then survivors by sort order (equal ones in the order they were kept), then the device's overlays.</summary>
     public void CollectRoots(List<SceneObject> into)
     {
         into.AddRange(Scenes.Roots);
         var start = into.Count;
         into.AddRange(Scenes.Survivors);
-        into.Sort(start, into.Count - start, SortOrderComparer.Instance);
+        SortBySortOrder(into, start);
         Overlays.CollectRoots(into);
+    }
+
+    // Insertion sort: stable, so survivors of equal sort order keep the order they were kept in
+    // (List.Sort may swap them from one frame to the next); in place, so a frame allocates nothing.
+    private static void SortBySortOrder(List<SceneObject> list, int start)
+    {
+        for (var i = start + 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= start && list[j].SortOrder > item.SortOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
     internal void DeliverFocus(bool hasFocus)
@@ -227,12 +244,5 @@ public sealed class Engine : IDisposable
     {
         WorkerThread.Dispose();
         Web.Dispose();
-    }
-
-    private sealed class SortOrderComparer : IComparer<SceneObject>
-    {
-        public static readonly SortOrderComparer Instance = new();
-
-        public int Compare(SceneObject? x, SceneObject? y) => x!.SortOrder.CompareTo(y!.SortOrder);
     }
 }

@@ -2,7 +2,7 @@ using Companion.Runtime.Services;
 
 namespace Companion.App.Platform;
 
-/// <summary>What the player runs on, as the app asks it: the platform's name, and whether it is the development editor.</summary>
+/// <summary>What the player runs on, as the app asks it: the platform's name.</summary>
 public sealed record PlayerPlatform
 {
     public const string Android = "Android";
@@ -13,8 +13,6 @@ public sealed record PlayerPlatform
     public string Name { get; init; } = Android;
 
     public bool IsAndroid => Name == Android;
-
-    public bool IsEditor { get; init; }
 
     /// <summary>The platform the host registered, or <see cref="AndroidPhone"/>.</summary>
     public static PlayerPlatform Of(ServiceRegistry services) => services.Find<PlayerPlatform>() ?? AndroidPhone;

@@ -186,7 +186,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         var face = layout.Face!;
         var fonts = layouts.Fonts;
         var fakeBold = label.Bold && ReferenceEquals(fonts.Bold, fonts.Regular);
-        TextPainter.Draw(layout, box.Left, screenHeight - box.Top, box.Width, box.Height, label.Align, label.VerticalAlign, FilledShapes.ToRl(label.Color), fakeBold && !face.IsBuiltIn);
+        TextPainter.Draw(layout, box.Left, screenHeight - box.Top, box.Width, box.Height, label.Align, label.VerticalAlign, FilledShapes.ToRl(label.Color), fakeBold && !face.IsBuiltIn, view.Scale);
     }
 
     private void PushClip(Box box)

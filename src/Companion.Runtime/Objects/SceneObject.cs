@@ -37,7 +37,7 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyRequested { get; set; }
 
-    /// <summary>Draw order of a survivor among the survivors; higher draws later, above. Other objects draw in scene order, overlays in the order they were shown.</summary>
+    /// <summary>Draw order of a survivor among the survivors; higher draws later, above, and survivors of equal order draw in the order they were kept. Other objects draw in scene order, overlays in the order they were shown.</summary>
     public int SortOrder
     {
         get => sortOrder;
