@@ -6,7 +6,8 @@ namespace Companion.Desktop.Window;
 /// A TrueType font rasterised at one pixel size into an atlas image, in memory only. Rasterising
 /// needs no window, so the first one runs on a worker while the window opens; <see cref="Upload"/>
 /// then makes the texture on the window's thread. The atlas keeps the font file's bytes so that the
-/// face can rasterise the same glyphs at the other sizes it is drawn at.
+/// face can rasterise the same glyphs at the other sizes it is drawn at. Only what drawing needs is
+/// kept: the glyph bitmaps go once they are in the atlas, and the atlas ends below its last row.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
@@ -62,8 +63,42 @@ internal sealed unsafe class FontAtlas
                 Raylib.UnloadFontData(g, codepoints.Length);
                 return null;
             }
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(g[i].Image);
+                g[i].Image = default;
+            }
+            // The atlas is square and a power of two; the glyphs fill its top rows and the rest would be uploaded blank.
+            atlas.Height = UsedHeight(r, codepoints.Length, atlas.Height);
             return new FontAtlas(data, codepoints, size, g, r, atlas);
         }
+    }
+
+    private static int UsedHeight(Rectangle* recs, int count, int height)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        }
+        return Math.Clamp((int)MathF.Ceiling(bottom) + Padding, 1, height);
+    }
+
+    /// <summary>
+    /// The font's glyph table without a texture, for laying text out: the atlas image is let go and
+    /// the glyphs are drawn from atlases made for the sizes drawn. The font owns the glyphs from here on.
+    /// </summary>
+    public Font Metrics()
+    {
+        Raylib.UnloadImage(image);
+        return new Font
+        {
+            BaseSize = Size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
     }
 
     /// <summary>
