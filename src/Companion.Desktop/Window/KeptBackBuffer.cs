@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Companion.Desktop.Window;
 
@@ -12,26 +13,23 @@ internal static unsafe class KeptBackBuffer
 {
     private const uint Renderer = 0x1F01;
 
-    /// <summary>Asks the current OpenGL context (call after the window is open, on its thread).</summary>
+    /// <summary>Asks the window's OpenGL context through the window library's own loader (call after the window is open, on its thread).</summary>
     public static bool Detect()
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        if (!OperatingSystem.IsLinux()
+            || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
+            || !NativeLibrary.TryGetExport(library, "glad_glGetString", out var slot))
         {
             return false;
         }
-        try
+        // The library keeps each OpenGL function it loaded in a variable of its own.
+        var getString = *(delegate* unmanaged<uint, sbyte*>*)slot;
+        if (getString is null)
         {
-            if (!NativeLibrary.TryGetExport(gl, "glGetString", out var address))
-            {
-                return false;
-            }
-            var name = ((delegate* unmanaged<uint, sbyte*>)address)(Renderer);
-            return IsSoftware(name is null ? null : new string(name));
+            return false;
         }
-        finally
-        {
-            NativeLibrary.Free(gl);
-        }
+        var name = getString(Renderer);
+        return IsSoftware(name is null ? null : new string(name));
     }
 
     /// <summary>Whether an OpenGL renderer's name is one of Mesa's software rasterisers.</summary>

@@ -272,6 +272,7 @@ internal sealed class PhoneWindow : IDisposable
             Raylib.EndScissorMode();
         }
         Raylib.EndDrawing();
+        textures.EndFrame();
     }
 
     /// <summary>The phone's part of the window around the scaled phone, where the window's proportions differ from the phone's.</summary>

@@ -21,6 +21,9 @@ public abstract class Component
     private SceneObject? owner;
     private bool enabled = true;
 
+    // Each operation called later is looked up once: retries call the same ones again and again.
+    private Dictionary<string, (Action Call, string What)>? delayedCalls;
+
     [SuppressMessage("Naming", "CA1720", Justification = "The object a component is attached to; every component reads it by this name.")]
     public SceneObject Object => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -82,8 +85,13 @@ public abstract class Component
     /// <summary>Calls the parameterless operation <paramref name="operation"/> of this component after <paramref name="seconds"/> of frame-loop time.</summary>
     public Scheduled CallLater(string operation, float seconds)
     {
-        var call = DelayedCalls.Resolve(this, operation);
-        return Object.Engine.Scheduler.After(seconds, call, $"delayed {operation} of {GetType().Name}", owner: this);
+        delayedCalls ??= new Dictionary<string, (Action, string)>(StringComparer.Ordinal);
+        if (!delayedCalls.TryGetValue(operation, out var d))
+        {
+            d = (DelayedCalls.Resolve(this, operation), $"delayed {operation} of {GetType().Name}");
+            delayedCalls[operation] = d;
+        }
+        return Object.Engine.Scheduler.After(seconds, d.Call, d.What, owner: this);
     }
 
     internal void Attach(SceneObject obj) => owner = obj;
