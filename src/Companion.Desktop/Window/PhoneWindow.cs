@@ -156,17 +156,19 @@ internal sealed class PhoneWindow : IDisposable
     private void Present(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel)
     {
         Collect();
-        var windowChanged = changes.Changed(Observe(width, height, mouse, down, wheel)) | (Overlay?.Changed ?? false);
+        var windowChanged = changes.Changed(Observe(width, height, mouse, down, wheel));
+        // An overlay that draws over the phone is drawn whole (see Part); one that only takes a shot takes it of the picture as it is.
+        var overlayChanged = Overlay?.Changed ?? false;
         // A scene loaded this frame is not painted yet: the last image stays up and the repaint stays pending.
-        var present = (windowChanged || engine.Repaint.Needed) && !engine.Repaint.Held;
+        var present = (windowChanged || overlayChanged || engine.Repaint.Needed) && !engine.Repaint.Held;
         Rectangle? part = null;
         if (present)
         {
             // Cleared first: what drawing the side panels changes is drawn in the next frame.
             engine.Repaint.Clear();
             part = Part(view, whole: windowChanged);
-            // Asked for, but the screen looks as it did.
-            present = part is not { Width: <= 0 };
+            // Asked for, but the screen looks as it did: nothing to draw, unless the overlay has a shot to take of it.
+            present = part is not { Width: <= 0 } || overlayChanged;
         }
         if (present)
         {
