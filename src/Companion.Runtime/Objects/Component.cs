@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Services;
 using Companion.Runtime.Storage;
@@ -21,8 +22,9 @@ public abstract class Component
     private SceneObject? owner;
     private bool enabled = true;
 
-    // Each operation called later is looked up once: retries call the same ones again and again.
-    private Dictionary<string, (Action Call, string What)>? delayedCalls;
+    // Each operation called later is looked up once (retries call the same ones again and again), kept
+    // beside the few components that call later rather than in a field of every component.
+    private static readonly ConditionalWeakTable<Component, Dictionary<string, (Action Call, string What)>> DelayedCallsOf = [];
 
     [SuppressMessage("Naming", "CA1720", Justification = "The object a component is attached to; every component reads it by this name.")]
     public SceneObject Object => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
@@ -85,7 +87,7 @@ public abstract class Component
     /// <summary>Calls the parameterless operation <paramref name="operation"/> of this component after <paramref name="seconds"/> of frame-loop time.</summary>
     public Scheduled CallLater(string operation, float seconds)
     {
-        delayedCalls ??= new Dictionary<string, (Action, string)>(StringComparer.Ordinal);
+        var delayedCalls = DelayedCallsOf.GetValue(this, _ => new(StringComparer.Ordinal));
         if (!delayedCalls.TryGetValue(operation, out var d))
         {
             d = (DelayedCalls.Resolve(this, operation), $"delayed {operation} of {GetType().Name}");
