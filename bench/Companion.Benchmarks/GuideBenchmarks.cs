@@ -16,7 +16,7 @@ public class GuideBenchmarks
     public void Setup()
     {
         dataFolder = Directory.CreateTempSubdirectory("companion-bench-").FullName;
-        var settings = SettingsReader.FromSources(AppContext.BaseDirectory, [], new Dictionary<string, string?>
+        var settings = CompanionSettings.Load(AppContext.BaseDirectory, [], new Dictionary<string, string?>
         {
             ["NetworkOn"] = "false",
             ["RandomSeed"] = "1",
@@ -29,7 +29,7 @@ public class GuideBenchmarks
         {
             session.Engine.Step();
         }
-        // An idle guide page: the notification prompt answered and the first interstitial closed.
+        // An idle guide page: the notification prompt answered; with the network off no ad ever shows.
         for (var i = 0; i < 120; i++)
         {
             session.Answers.Give("prompt allow");

@@ -14,7 +14,7 @@ public class DeviceConditionNameTests
     [MemberData(nameof(Names))]
     public void Every_condition_can_be_set_by_its_name(string name)
     {
-        var device = new DeviceConditions(new Trace(() => 0));
+        var device = new DeviceConditions(new EventTrace(() => 0));
         var property = typeof(DeviceConditions).GetProperty(name)!;
         var other = OtherThan(property.GetValue(device)!);
 

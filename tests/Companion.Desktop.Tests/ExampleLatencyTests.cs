@@ -1,5 +1,7 @@
 using Companion.Desktop.Scenario;
+using Companion.Device;
 using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Desktop.Tests;
@@ -15,7 +17,7 @@ public sealed class ExampleLatencyTests : IDisposable
 {
     private const int MaxLatencyFrames = 60;
     private const string AllKinds = "scene, ads and intent";
-    private static readonly string[] Kinds = [Trace.Scene, Trace.Ads, Trace.Intent];
+    private static readonly string[] Kinds = [EventTrace.Scene, DeviceTraceKinds.Ads, DeviceTraceKinds.Intent];
 
     private readonly TempFolder folder = new();
 
@@ -27,7 +29,7 @@ public sealed class ExampleLatencyTests : IDisposable
         string[] compared = acrossKinds ? [.. Kinds, AllKinds] : Kinds;
         var consented = consentGiven ? GiveConsent() : null;
         var first = Play(example, latencyFrames: 0, consented);
-        Assert.Contains(first[Trace.Ads], l => l.StartsWith("load rewarded", StringComparison.Ordinal));
+        Assert.Contains(first[DeviceTraceKinds.Ads], l => l.StartsWith("load rewarded", StringComparison.Ordinal));
 
         for (var latency = 1; latency <= MaxLatencyFrames; latency++)
         {
@@ -80,7 +82,7 @@ public sealed class ExampleLatencyTests : IDisposable
         var script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "examples", example));
         new ScenarioPlayer(app.Session).Play(ScenarioParser.Parse(script));
 
-        Assert.Contains("today from internet:Current_date ok 15", app.Lines(Trace.Log));
+        Assert.Contains("today from internet:Current_date ok 15", app.Lines(EventTrace.Log));
         var events = Kinds.ToDictionary(k => k, k => app.Lines(k).ToList());
         events[AllKinds] = [.. app.Trace.Where(e => Kinds.Contains(e.Kind)).Select(e => $"{e.Kind} {e.Text}")];
         return events;

@@ -1,3 +1,4 @@
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Desktop.Tests;

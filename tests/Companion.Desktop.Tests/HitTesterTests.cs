@@ -1,25 +1,25 @@
 using Companion.Runtime;
 using Companion.Runtime.Objects;
+using Companion.Runtime.Testing;
 using Companion.Runtime.UI;
-using Companion.Testing;
 
 namespace Companion.Desktop.Tests;
 
 public sealed class HitTesterTests : IDisposable
 {
-    private readonly BareEngine bare = new();
+    private readonly EngineHarness harness = new(new EngineSetup());
     private readonly Engine engine;
     private readonly HitTester hits;
 
     public HitTesterTests()
     {
-        engine = bare.Engine;
+        engine = harness.Engine;
         hits = new HitTester(engine);
     }
 
     public void Dispose()
     {
-        bare.Dispose();
+        harness.Dispose();
     }
 
     private SceneObject Obj(string id, SceneObject? parent, Rect? rect = null, params Component[] components)

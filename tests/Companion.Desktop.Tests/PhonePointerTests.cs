@@ -5,8 +5,8 @@ using Companion.Device.Input;
 using Companion.Device.Screens;
 using Companion.Runtime;
 using Companion.Runtime.Objects;
+using Companion.Runtime.Testing;
 using Companion.Runtime.UI;
-using Companion.Testing;
 
 namespace Companion.Desktop.Tests;
 
@@ -26,7 +26,7 @@ public sealed class PhonePointerTests : IDisposable
     private const Buttons Release = Buttons.Release;
     private const Buttons Idle = Buttons.Idle;
 
-    private readonly BareEngine bare = new();
+    private readonly EngineHarness harness = new(new EngineSetup());
     private readonly Engine engine;
     private readonly PhonePointer pointer;
     private readonly ScrollView view;
@@ -38,7 +38,7 @@ public sealed class PhonePointerTests : IDisposable
 
     public PhonePointerTests()
     {
-        engine = bare.Engine;
+        engine = harness.Engine;
         var ui = new DeviceUi(engine);
         var front = new FrontScreens(engine, new DeviceAnswers());
         pointer = new PhonePointer(new PhoneInput(engine, front, new OtherAppScreen(ui, front)));
@@ -52,12 +52,12 @@ public sealed class PhonePointerTests : IDisposable
         inList = AddButton(content, "Row", PixelRect.At(0, 600, 450, 100), () => listPresses++);
         engine.Overlays.Show(root, "screen", blocksInput: false);
         // One frame lays the list out, as the window's first frame does before anyone scrolls.
-        engine.Step();
+        harness.Frames();
     }
 
     public void Dispose()
     {
-        bare.Dispose();
+        harness.Dispose();
     }
 
     private Button AddButton(SceneObject parent, string id, Rect rect, Action onPress)
@@ -91,7 +91,7 @@ public sealed class PhonePointerTests : IDisposable
         Move(100, 50, Press);
         Assert.Same(top, pointer.Pressed);
         Move(102, 52, Release);
-        engine.Step();
+        harness.Frames();
 
         Assert.Equal(1, topPresses);
         Assert.Null(pointer.Pressed);
@@ -104,7 +104,7 @@ public sealed class PhonePointerTests : IDisposable
         for (var i = 0; i < 10; i++)
         {
             QuickClick.At(pointer, engine.Screen, new Vector2(100, 50));
-            engine.Step();
+            harness.Frames();
         }
 
         Assert.Equal(10, topPresses);
@@ -115,7 +115,7 @@ public sealed class PhonePointerTests : IDisposable
     {
         Move(100, 50, Press);
         Move(100, 300, Release);
-        engine.Step();
+        harness.Frames();
 
         Assert.Equal(0, topPresses);
     }
@@ -129,7 +129,7 @@ public sealed class PhonePointerTests : IDisposable
         Move(100, 430, Hold);
         Move(100, 400, Hold);
         Move(100, 400, Release);
-        engine.Step();
+        harness.Frames();
 
         Assert.Equal(0, listPresses);
         Assert.Equal(50f, view.Offset, 3);
@@ -159,7 +159,7 @@ public sealed class PhonePointerTests : IDisposable
         // Window (100, 40) lies on the drawn Top (window y 20 to 70).
         Move(100, 40, Press);
         Move(100, 40, Release);
-        engine.Step();
+        harness.Frames();
         Assert.Equal(1, topPresses);
 
         // The drawn list spans window y 220 to 420; a 25-pixel drag there crosses 50 pixels of the phone.

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Companion.Desktop.Hosting;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Desktop.Tests;
@@ -62,6 +63,7 @@ public partial class ProgramTests
 
         Assert.Equal(DesktopProgram.ExitConfiguration, run.ExitCode);
         Assert.Equal($"companion: Setting {setting}: {why}", run.Error.Trim());
+        Assert.Empty(Directory.GetFileSystemEntries(data.Path));
     }
 
     [Theory]

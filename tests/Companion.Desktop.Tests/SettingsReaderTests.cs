@@ -1,5 +1,5 @@
 using Companion.Desktop.Settings;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.Desktop.Tests;
 
@@ -34,7 +34,7 @@ public sealed class SettingsReaderTests : IDisposable
         {
             var s = Read(json, $"--{Key}=command line");
 
-            Assert.Equal(("command line", "environment", "file", "fallback"), (s.Text(Key, ""), s.Text(Key + "2", ""), s.Text(Key + "3", ""), s.Text(Key + "4", "fallback")));
+            Assert.Equal(("command line", "environment", "file", null), (s.Text(Key), s.Text(Key + "2"), s.Text(Key + "3"), s.Text(Key + "4")));
         }
         finally
         {
@@ -44,26 +44,26 @@ public sealed class SettingsReaderTests : IDisposable
     }
 
     [Fact]
-    public void Typed_reads_accept_good_values_and_fall_back_when_unset()
+    public void Typed_reads_accept_good_values_and_give_nothing_when_unset()
     {
         var s = Read(null, "--I=42", "--N=0.25", "--F=true", "--C=notch", "--U=https://example.org/x");
 
-        Assert.Equal(42, s.Int("I", 0, 0, 100));
-        Assert.Equal(0.25, s.Number("N", 0, 0, 1));
-        Assert.True(s.Flag("F", false));
-        Assert.Equal(Shade.Notch, s.Choice("C", Shade.None));
-        Assert.Equal("https://example.org/x", s.Url("U", "http://fallback/"));
-        Assert.Equal((7, 0.5, false, Shade.Rounded), (s.Int("Unset", 7), s.Number("Unset", 0.5), s.Flag("Unset", false), s.Choice("Unset", Shade.Rounded)));
+        Assert.Equal(42, s.Int("I", 0, 100));
+        Assert.Equal(0.25, s.Number("N", 0, 1));
+        Assert.True(s.Flag("F"));
+        Assert.Equal(Shade.Notch, s.Choice<Shade>("C"));
+        Assert.Equal("https://example.org/x", s.Url("U"));
+        Assert.Equal((null, null, null, null, null, null), (s.Int("Unset"), s.Number("Unset"), s.Flag("Unset"), s.Choice<Shade>("Unset"), s.Url("Unset"), s.Text("Unset")));
     }
 
     public static TheoryData<string, Action<SettingsReader>, string> BadValues => new()
     {
-        { "--WindowWidth=abc", s => s.Int("WindowWidth", 450, 200, 4000), "Setting WindowWidth: \"abc\" is not valid; expected a whole number from 200 to 4000." },
-        { "--WindowWidth=100", s => s.Int("WindowWidth", 450, 200, 4000), "Setting WindowWidth: \"100\" is not valid; expected a whole number from 200 to 4000." },
-        { "--FillProbability=NaN", s => s.Number("FillProbability", 1, 0, 1), "Setting FillProbability: \"NaN\" is not valid; expected a number from 0 to 1." },
-        { "--NetworkOn=yes", s => s.Flag("NetworkOn", true), "Setting NetworkOn: \"yes\" is not valid; expected true or false." },
-        { "--Cutout=7", s => s.Choice("Cutout", Shade.None), "Setting Cutout: \"7\" is not valid; expected one of None, Notch, Rounded." },
-        { "--TimeServiceUrl=file:///etc/passwd", s => s.Url("TimeServiceUrl", "http://x/"), "Setting TimeServiceUrl: \"file:///etc/passwd\" is not valid; expected an http:// or https:// address." },
+        { "--WindowWidth=abc", s => s.Int("WindowWidth", 200, 4000), "Setting WindowWidth: \"abc\" is not valid; expected a whole number from 200 to 4000." },
+        { "--WindowWidth=100", s => s.Int("WindowWidth", 200, 4000), "Setting WindowWidth: \"100\" is not valid; expected a whole number from 200 to 4000." },
+        { "--FillProbability=NaN", s => s.Number("FillProbability", 0, 1), "Setting FillProbability: \"NaN\" is not valid; expected a number from 0 to 1." },
+        { "--NetworkOn=yes", s => s.Flag("NetworkOn"), "Setting NetworkOn: \"yes\" is not valid; expected true or false." },
+        { "--Cutout=7", s => s.Choice<Shade>("Cutout"), "Setting Cutout: \"7\" is not valid; expected one of None, Notch, Rounded." },
+        { "--TimeServiceUrl=file:///etc/passwd", s => s.Url("TimeServiceUrl"), "Setting TimeServiceUrl: \"file:///etc/passwd\" is not valid; expected an http:// or https:// address." },
     };
 
     [Theory]

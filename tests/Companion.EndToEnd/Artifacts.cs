@@ -1,9 +1,11 @@
 namespace Companion.EndToEnd;
 
-/// <summary>Where the window tests keep what they leave: artifacts/e2e/screenshots at the repository root.</summary>
+/// <summary>Where the window tests keep what they leave: artifacts/e2e/ at the repository root, screenshots in its screenshots folder.</summary>
 public static class Artifacts
 {
     public static string Screenshots { get; } = Make();
+
+    public static string Root => Path.GetDirectoryName(Screenshots)!;
 
     private static string Make()
     {

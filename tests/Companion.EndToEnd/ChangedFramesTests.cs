@@ -1,6 +1,6 @@
 using System.Globalization;
 using Companion.Desktop.Window;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 using Raylib_cs;
 
 namespace Companion.EndToEnd;

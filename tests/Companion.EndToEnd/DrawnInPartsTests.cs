@@ -1,4 +1,4 @@
-using Companion.Testing;
+using Companion.Runtime.Testing;
 using Raylib_cs;
 
 namespace Companion.EndToEnd;

@@ -1,4 +1,5 @@
 using Companion.Runtime.Objects;
+using Companion.Runtime.Testing;
 using Companion.Runtime.UI;
 using Companion.Testing;
 

@@ -1,5 +1,5 @@
 using Companion.Desktop.Window;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.EndToEnd;
 

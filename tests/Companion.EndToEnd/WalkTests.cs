@@ -1,6 +1,6 @@
 using Companion.App.Startup;
+using Companion.Runtime.Testing;
 using Companion.Runtime.UI;
-using Companion.Testing;
 
 namespace Companion.EndToEnd;
 

@@ -1,5 +1,7 @@
 using Companion.App.Ads;
+using Companion.Device;
 using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Testing;
 using Companion.Runtime.Timing;
 using Companion.Testing;
 using Xunit.Abstractions;
@@ -101,7 +103,7 @@ public class AdTrafficSoakTests(ITestOutputHelper output)
 
         public void Record(TraceEntry e)
         {
-            if (e.Kind != Trace.Ads)
+            if (e.Kind != DeviceTraceKinds.Ads)
             {
                 return;
             }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Companion.Desktop.Hosting;
 using Companion.Desktop.Window;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Reliability.Tests;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.Reliability.Tests;
 

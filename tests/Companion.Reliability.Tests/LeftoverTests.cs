@@ -1,4 +1,5 @@
 using Companion.Runtime.Storage;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Reliability.Tests;

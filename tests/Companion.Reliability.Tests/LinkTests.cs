@@ -1,6 +1,6 @@
 using Companion.App.Launch;
 using Companion.Desktop.Hosting;
-using Companion.Device.Screens;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Reliability.Tests;
@@ -51,7 +51,7 @@ public class LinkTests
         Assert.Empty(Directory.GetFileSystemEntries(outside, "*", SearchOption.AllDirectories));
         var expectedTarget = linked == "client" ? Path.Combine(outside, "mods") : outside;
         Assert.Contains($"mod plugin: {Cottage} not installed: the game's mods folder leads outside the data folder, to {expectedTarget}", app.Lines("log"));
-        Assert.Equal($"Not installed: the game's mods folder leads outside the data folder, to {expectedTarget}", app.Engine.Services.Get<Toast>().Showing);
+        Assert.Equal($"Not installed: the game's mods folder leads outside the data folder, to {expectedTarget}", app.Session.Toast.Showing);
     }
 
     public static TheoryData<string, string, string> InTheWay => new()
@@ -69,7 +69,7 @@ public class LinkTests
 
         using var app = Install(folder.Path);
 
-        var shown = app.Engine.Services.Get<Toast>().Showing ?? "";
+        var shown = app.Session.Toast.Showing ?? "";
         Assert.True(shown.StartsWith(notice, StringComparison.Ordinal), $"{name}: the notice is \"{shown}\"");
         Assert.Contains("Is a directory", shown);
         Assert.Contains(app.Lines("log"), l => l.Contains(Cottage, StringComparison.Ordinal) && l.Contains("Is a directory", StringComparison.Ordinal));

@@ -1,5 +1,5 @@
 using System.Text;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.Reliability.Tests;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Companion.App.Launch;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 using Xunit.Abstractions;
 

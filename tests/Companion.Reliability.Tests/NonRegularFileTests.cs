@@ -5,6 +5,7 @@ using Companion.Desktop.Settings;
 using Companion.Device.Push;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Scenes;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Reliability.Tests;
@@ -64,7 +65,7 @@ public class NonRegularFileTests
 
         Assert.Equal("Start", app.Scene);
         // The ring, not the harness's own list: the file is set aside while the session is built, before the harness follows the trace.
-        var line = Assert.Single(app.Engine.Trace.Recent(), e => e.Kind == Trace.Log && e.Text.StartsWith("preferences: ", StringComparison.Ordinal)).Text;
+        var line = Assert.Single(app.Engine.Trace.Recent(), e => e.Kind == EventTrace.Log && e.Text.StartsWith("preferences: ", StringComparison.Ordinal)).Text;
         Assert.Contains($"was set aside as {folder.File(Runtime.Storage.Preferences.FileName)}.bad-", line);
         Assert.Contains($"because {Files.Refusal(kind, Huge, Runtime.Storage.Preferences.MaxFileBytes)}; kept 0 valid entries", line);
     }

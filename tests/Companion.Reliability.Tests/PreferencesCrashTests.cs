@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Companion.Runtime.Storage;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.Reliability.Tests;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Storage;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Reliability.Tests;
@@ -51,8 +52,8 @@ public class PreferencesFileFaultTests
         app.Wait(1);
 
         Assert.Equal("Start", app.Scene);
-        AssertOutcome(data.Path, content, outcome, app.Engine.Trace.Recent().Where(e => e.Kind == Trace.Log).Select(e => e.Text), name);
-        Assert.DoesNotContain(app.Engine.Trace.Recent(), e => e.Kind == Trace.Log && LooksLikeAnException(e.Text));
+        AssertOutcome(data.Path, content, outcome, app.Engine.Trace.Recent().Where(e => e.Kind == EventTrace.Log).Select(e => e.Text), name);
+        Assert.DoesNotContain(app.Engine.Trace.Recent(), e => e.Kind == EventTrace.Log && LooksLikeAnException(e.Text));
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public class PreferencesFileFaultTests
 
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocated < content.Length / 2, "the file was read");
         Assert.False(app.Engine.Preferences.HasKey(Color));
-        AssertOutcome(data.Path, content, SetAside, app.Engine.Trace.Recent().Where(e => e.Kind == Trace.Log).Select(e => e.Text), "50 MB");
+        AssertOutcome(data.Path, content, SetAside, app.Engine.Trace.Recent().Where(e => e.Kind == EventTrace.Log).Select(e => e.Text), "50 MB");
     }
 
     /// <summary>The files by name only: the test builds the bytes, so a 50 MB row costs nothing to discover and runs as a row of its own.</summary>

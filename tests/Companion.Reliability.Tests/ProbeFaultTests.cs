@@ -1,6 +1,7 @@
 using Companion.App.Startup;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 using static Companion.Reliability.Tests.Misbehaviours;
 
@@ -49,7 +50,7 @@ public class ProbeFaultTests
         }
         app.Wait(14 - app.Now);
 
-        var scenes = app.Lines(Trace.Scene).ToList();
+        var scenes = app.Lines(EventTrace.Scene).ToList();
         if (noInternet)
         {
             Assert.Equal(["Start", NoInternet], scenes);
@@ -59,11 +60,11 @@ public class ProbeFaultTests
         {
             // The start screen's own time limit still moves on at 13 s, the probe notwithstanding.
             Assert.Equal(["Start", "GdprUpdated"], scenes);
-            Assert.Equal(13, app.Trace.First(e => e.Kind == Trace.Scene && e.Text == "GdprUpdated").Time, 3);
+            Assert.Equal(13, app.Trace.First(e => e.Kind == EventTrace.Scene && e.Text == "GdprUpdated").Time, 3);
             Assert.Equal(misbehaviour == Never ? 1 : 0, app.Engine.Web.InFlightCount);
         }
         Assert.InRange(app.Engine.FrameCount, 14 * 60, 14 * 60 + 2);
-        Assert.DoesNotContain(app.Lines(Trace.Log), LooksLikeAnException);
+        Assert.DoesNotContain(app.Lines(EventTrace.Log), LooksLikeAnException);
     }
 
     // The probe sits on a device-layer object so that it outlives the start screen's own move.

@@ -1,11 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Companion.App;
-using Companion.Runtime;
 using Companion.Runtime.Scenes;
-using Companion.Runtime.Services;
-using Companion.Runtime.Timing;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.Reliability.Tests;
 
@@ -57,14 +54,10 @@ public class SceneFuzzTests
     private static void Run(SceneCatalog catalog, string scene, string dataFolder)
     {
         CompanionApp.ResetProcessState();
-        var info = new AppInfo { Identifier = "fuzz", ProductName = "fuzz", DataFolder = dataFolder, AssetsFolder = dataFolder };
-        using var engine = new Engine(new EngineOptions { Clock = new VirtualClock(), Scenes = catalog, AppInfo = info, RandomSeed = 1 });
-        engine.Web.NetworkOn = false;
-        engine.Start(scene);
-        for (var f = 0; f < 5; f++)
-        {
-            engine.Step();
-        }
+        using var harness = new EngineHarness(new EngineSetup { Catalog = catalog, DataFolder = dataFolder });
+        harness.Engine.Web.Network = new SwitchedNetwork { InternetReachable = false };
+        harness.Engine.Start(scene);
+        harness.Frames(5);
     }
 
     private static (string Kind, string Text) Mutate(string text, Random random)

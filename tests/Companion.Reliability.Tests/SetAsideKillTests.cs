@@ -1,6 +1,6 @@
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Storage;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 using Xunit.Abstractions;
 using Process = System.Diagnostics.Process;
 using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
@@ -38,7 +38,7 @@ public class SetAsideKillTests(ITestOutputHelper output)
                 duringSetAside++;
             }
 
-            var trace = new Trace(() => 0);
+            var trace = new EventTrace(() => 0);
             var next = new Preferences(data.Path, trace, new Log(trace));
             Assert.True(next.GetInt("GDPRKEYBEN", 0) == 1, $"after kill {kill} the next start reads no consent: {string.Join(" | ", trace.Recent())}");
         }

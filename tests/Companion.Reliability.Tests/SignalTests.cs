@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 using Xunit.Abstractions;
 

@@ -1,6 +1,7 @@
 using Companion.App.Ads;
 using Companion.App.Guide;
-using Companion.Runtime.Diagnostics;
+using Companion.Device;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 using Xunit.Abstractions;
 using Stopwatch = System.Diagnostics.Stopwatch;
@@ -70,7 +71,7 @@ public class SoakTests(ITestOutputHelper output)
         {
             for (var k = 0; k < events.Length; k++)
             {
-                if (e.Kind == Trace.Ads && e.Text.StartsWith(events[k], StringComparison.Ordinal))
+                if (e.Kind == DeviceTraceKinds.Ads && e.Text.StartsWith(events[k], StringComparison.Ordinal))
                 {
                     counts[k]++;
                 }

@@ -1,4 +1,5 @@
 using Companion.Runtime.Diagnostics;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 using static Companion.Reliability.Tests.Misbehaviours;
 
@@ -50,8 +51,8 @@ public class TimeServiceFaultTests
         {
             Assert.Equal(10, sdkStart, 3);
         }
-        Assert.Equal(13, app.Trace.First(e => e.Kind == Trace.Scene && e.Text == "GdprUpdated").Time, 3);
-        Assert.DoesNotContain(app.Lines(Trace.Log), LooksLikeAnException);
+        Assert.Equal(13, app.Trace.First(e => e.Kind == EventTrace.Scene && e.Text == "GdprUpdated").Time, 3);
+        Assert.DoesNotContain(app.Lines(EventTrace.Log), LooksLikeAnException);
         Assert.Equal(line is null ? 1 : 0, app.Engine.Web.InFlightCount);
         if (misbehaviour == RedirectLoop)
         {
@@ -84,5 +85,5 @@ public class TimeServiceFaultTests
     }
 
     private static List<string> TodayLines(AppHarness app) =>
-        app.Lines(Trace.Log).Where(l => l.StartsWith("today ", StringComparison.Ordinal)).ToList();
+        app.Lines(EventTrace.Log).Where(l => l.StartsWith("today ", StringComparison.Ordinal)).ToList();
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Companion.Desktop.Hosting;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Reliability.Tests;

@@ -10,30 +10,31 @@ public class BackKeyClaimTests
         using var rig = new Rig(Support.Scenes.One("T"));
         var keys = rig.Engine.Keys;
         var taken = new List<string>();
+        var said = new List<string>();
         var modalUp = false;
         using var modal = keys.Claim(10, "modal", () => modalUp, () => Took(taken, "modal"));
         var sheet = keys.Claim(2, "sheet", () => true, () => Took(taken, "sheet"));
         var older = keys.Claim(1, "older ad", () => true, () => Took(taken, "older ad"));
         var newer = keys.Claim(1, "newer ad", () => true, () => Took(taken, "newer ad"));
 
-        keys.Back();
+        said.Add(keys.Back());
         newer.Dispose();
-        keys.Back();
+        said.Add(keys.Back());
         older.Dispose();
-        keys.Back();
+        said.Add(keys.Back());
         sheet.Dispose();
-        keys.Back();
-        rig.Engine.Step();
+        said.Add(keys.Back());
+        rig.Frames();
         Assert.True(keys.BackDown);
-        rig.Engine.Step();
+        rig.Frames();
         Assert.False(keys.BackDown);
         modalUp = true;
-        keys.Back();
+        said.Add(keys.Back());
 
         Assert.Equal(["newer ad", "older ad", "sheet", "modal"], taken);
         Assert.Equal(
             ["back key to newer ad: did", "back key to older ad: did", "back key to sheet: did", "back key to the app", "back key to modal: did"],
-            rig.Engine.Trace.Recent().Where(e => e.Kind == "device").Select(e => e.Text));
+            said);
     }
 
     private static string Took(List<string> taken, string name)

@@ -1,7 +1,7 @@
 using System.Text;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Storage;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.Runtime.Tests;
 
@@ -18,7 +18,7 @@ public sealed class PreferencesTests : IDisposable
 
     private Preferences Open()
     {
-        var t = new Trace(() => 0);
+        var t = new EventTrace(() => 0);
         t.Written += trace.Add;
         return new Preferences(folder.Path, t, new Log(t));
     }

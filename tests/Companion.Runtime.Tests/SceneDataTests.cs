@@ -1,7 +1,6 @@
 using Companion.Runtime.Scenes;
+using Companion.Runtime.Testing;
 using Companion.Runtime.Tests.Support;
-using Companion.Runtime.UI;
-using Companion.Testing;
 
 namespace Companion.Runtime.Tests;
 
@@ -100,8 +99,7 @@ public sealed class SceneDataTests : IDisposable
         Assert.Equal([rig.Probe("Target")], holder.Friends);
         Assert.Equal(["a", "b"], holder.Tags);
 
-        rig.Engine.Input.Tap(rig.Find("Play").Get<Button>()!);
-        rig.Frames(1);
+        rig.Tap("Play");
 
         Assert.Equal(["T.Take(3)", "T.Say(hi)", "T.Ping@0.000"], rig.Journal.Entries.Where(e => !e.StartsWith("T.On", StringComparison.Ordinal)));
     }
@@ -114,19 +112,15 @@ public sealed class SceneDataTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "Start.scene.json"), """{ "objects": [ { "id": "H", "components": [ { "type": "Holder", "Weights": [1, 2], "Tags": ["a"] } ] } ] }""");
         var catalog = SceneCatalog.Load(folder, types, assets.Path);
         Directory.Delete(folder, recursive: true);
-        using var engine = new Engine(new EngineOptions
-        {
-            Clock = new Timing.VirtualClock(),
-            Scenes = catalog,
-            AppInfo = new Services.AppInfo { Identifier = "t", ProductName = "t", DataFolder = assets.Path, AssetsFolder = assets.Path },
-        });
+        using var harness = new EngineHarness(new EngineSetup { Catalog = catalog, DataFolder = assets.Path });
+        var engine = harness.Engine;
 
         engine.Start("Start");
         var first = engine.Scenes.Roots[0].Get<Holder>()!;
         first.Weights[0] = 99;
         first.Tags.Add("changed");
         engine.Scenes.Load("Start");
-        engine.Step();
+        harness.Frames();
         var second = engine.Scenes.Roots[0].Get<Holder>()!;
 
         Assert.NotSame(first, second);

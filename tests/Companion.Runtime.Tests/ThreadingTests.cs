@@ -43,7 +43,7 @@ public class ThreadingTests
         var landed = new List<long>();
         for (var i = 0; i < 200; i++)
         {
-            rig.Engine.Background.Run(() =>
+            rig.Engine.WorkerThread.Run(() =>
             {
                 Thread.SpinWait(2000);
                 rig.Engine.MainThread.Post(() => landed.Add(rig.Engine.FrameCount));
@@ -58,7 +58,7 @@ public class ThreadingTests
     public void A_failure_on_either_queue_is_logged_and_the_rest_still_runs()
     {
         using var rig = new Rig(Support.Scenes.One("T"));
-        rig.Engine.Background.Run(() => throw new InvalidOperationException("device boom"));
+        rig.Engine.WorkerThread.Run(() => throw new InvalidOperationException("device boom"));
         rig.Engine.MainThread.Post(() => throw new InvalidOperationException("queue boom"));
         rig.Engine.MainThread.Post(() => rig.Journal.Add("after"));
 

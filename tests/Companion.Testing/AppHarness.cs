@@ -1,21 +1,24 @@
 using Companion.Desktop.Hosting;
+using Companion.Desktop.Scenario;
 using Companion.Desktop.Settings;
 using Companion.Device.Input;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
+using Companion.Runtime.Testing;
 
 namespace Companion.Testing;
 
 /// <summary>
 /// The whole app headless on the virtual clock, on a real temporary data folder, with the time
-/// service and the probe pointed at loopback. Steps frames, presses buttons, reads the trace.
+/// service and the probe pointed at loopback. Inputs go through the scenario player, as a script's
+/// would; frames, waits and the trace come from the runtime's harness.
 /// </summary>
 public sealed class AppHarness : IDisposable
 {
     private readonly TempFolder? ownedFolder;
-    private readonly List<TraceEntry> trace = [];
-    private readonly bool recordTrace;
+    private readonly EngineHarness harness;
+    private readonly ScenarioPlayer player;
 
     /// <param name="settings">Settings over the harness defaults.</param>
     /// <param name="dataFolder">The app's data folder; null makes a temporary one that the harness deletes.</param>
@@ -43,19 +46,9 @@ public sealed class AppHarness : IDisposable
         {
             all[k] = v;
         }
-        var reader = SettingsReader.FromSources(AppContext.BaseDirectory, [], all);
-        Session = Session.Create(reader, new SessionOptions { Headless = true, DataFolder = dataFolder, HonestWebTime = honestWebTime });
-        this.recordTrace = recordTrace;
-        if (recordTrace)
-        {
-            Engine.Trace.Written += e =>
-            {
-                lock (trace)
-                {
-                    trace.Add(e);
-                }
-            };
-        }
+        Session = Session.Create(CompanionSettings.Load(AppContext.BaseDirectory, [], all), new SessionOptions { Headless = true, DataFolder = dataFolder, HonestWebTime = honestWebTime });
+        harness = new EngineHarness(Engine, recordTrace);
+        player = new ScenarioPlayer(Session);
         if (start)
         {
             Session.Start();
@@ -68,114 +61,43 @@ public sealed class AppHarness : IDisposable
     public double Now => Engine.Clock.Now;
     public string Scene => Engine.Scenes.ActiveName;
 
-    public IReadOnlyList<TraceEntry> Trace
-    {
-        get
-        {
-            if (!recordTrace)
-            {
-                return Engine.Trace.Recent();
-            }
-            lock (trace)
-            {
-                return [.. trace];
-            }
-        }
-    }
-
-    public IEnumerable<string> Lines(string kind) => Trace.Where(e => e.Kind == kind).Select(e => e.Text);
-
-    public void Frames(int n = 1)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Engine.Step();
-        }
-    }
-
-    /// <summary>Steps whole frames at 60 per second until <paramref name="seconds"/> more have passed.</summary>
-    public void Wait(double seconds)
-    {
-        var until = Engine.Scheduler.DueIn(seconds);
-        while (!Engine.Scheduler.IsDue(until))
-        {
-            Engine.Step();
-        }
-    }
-
-    /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="maxSeconds"/> of frame time.</summary>
-    public void WaitUntil(Func<bool> condition, double maxSeconds = 60)
-    {
-        var until = Now + maxSeconds;
-        while (!condition())
-        {
-            if (Now > until)
-            {
-                throw new TimeoutException($"condition not met within {maxSeconds} s of frame time (scene {Scene})");
-            }
-            Engine.Web.WaitForInFlight(TimeSpan.FromMilliseconds(50));
-            Engine.Step();
-        }
-    }
-
-    /// <summary>Lets requests in flight finish in real time, then one frame delivers them.</summary>
-    public void SettleWeb(double maxRealSeconds = 10)
-    {
-        if (!Engine.Web.WaitForInFlight(TimeSpan.FromSeconds(maxRealSeconds)))
-        {
-            throw new TimeoutException("a web request did not finish");
-        }
-        Engine.Step();
-    }
-
-    /// <summary>Taps the active button bound to <paramref name="operation"/> and runs the frame that serves the tap.</summary>
-    public void Press(string operation, string? argument = null)
-    {
-        var button = ButtonFinder.ByOperation(Engine, operation, argument)
-            ?? throw new InvalidOperationException($"no active button calls {operation}{(argument is null ? "" : " " + argument)} in scene {Scene}");
-        Tap(button);
-    }
-
-    public void Click(string id)
-    {
-        var button = ButtonFinder.ById(Engine, id)
-            ?? throw new InvalidOperationException($"no active button with id {id} in scene {Scene}");
-        Tap(button);
-    }
-
     /// <summary>The phone's input, as every host drives it.</summary>
     public PhoneInput Phone => Engine.Services.Get<PhoneInput>();
 
-    /// <summary>The back key, through the phone's router, and the frame that serves it.</summary>
-    public void Back()
-    {
-        Phone.Back();
-        Engine.Step();
-    }
+    public IReadOnlyList<TraceEntry> Trace => harness.Trace;
 
-    /// <summary>Leaves the app for another one (false) or comes back to it (true), and runs a frame.</summary>
-    public void Focus(bool hasFocus)
-    {
-        if (hasFocus)
-        {
-            Phone.ComeBack();
-        }
-        else
-        {
-            Phone.LeaveApp();
-        }
-        Engine.Step();
-    }
+    public IEnumerable<string> Lines(string kind) => harness.Lines(kind);
 
-    /// <summary>Taps as a finger would (a visible point, nothing on top; <see cref="TapRefusedException"/> otherwise), then runs the frame that serves it.</summary>
-    private void Tap(Runtime.UI.Button button)
-    {
-        Phone.Tap(button);
-        Engine.Step();
-    }
+    /// <inheritdoc cref="EngineHarness.Find(string)"/>
+    public SceneObject Find(string id) => harness.Find(id);
+
+    /// <inheritdoc cref="ScenarioPlayer.Frames"/>
+    public void Frames(int n = 1) => player.Frames(n);
+
+    /// <inheritdoc cref="ScenarioPlayer.Wait"/>
+    public void Wait(double seconds) => player.Wait(seconds);
+
+    /// <inheritdoc cref="EngineHarness.WaitUntil"/>
+    public void WaitUntil(Func<bool> condition, double maxSeconds = 60) => harness.WaitUntil(condition, maxSeconds);
+
+    /// <inheritdoc cref="EngineHarness.SettleWeb"/>
+    public void SettleWeb(double maxRealSeconds = 10) => harness.SettleWeb(maxRealSeconds);
+
+    /// <inheritdoc cref="ScenarioPlayer.Press"/>
+    public void Press(string operation, string? argument = null) => player.Press(operation, argument);
+
+    /// <inheritdoc cref="ScenarioPlayer.Click"/>
+    public void Click(string id) => player.Click(id);
+
+    /// <inheritdoc cref="ScenarioPlayer.Back"/>
+    public void Back() => player.Back();
+
+    /// <inheritdoc cref="ScenarioPlayer.Focus"/>
+    public void Focus(bool hasFocus) => player.Focus(hasFocus);
 
     public void Dispose()
     {
+        harness.Dispose();
         Session.Dispose();
         ownedFolder?.Dispose();
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Companion.Runtime.Testing;
 
 namespace Companion.Testing;
 

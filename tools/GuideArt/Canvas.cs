@@ -32,9 +32,9 @@ internal sealed class Canvas
     public int Width { get; }
     public int Height { get; }
 
-    public void Fill(Shape shape, Rgba color) => Fill(shape, Paints.Solid(color));
+    public void Fill(Shape shape, Rgba color) => Fill(shape, ColorFields.Solid(color));
 
-    public void Fill(Shape shape, Paint paint)
+    public void Fill(Shape shape, ColorField colorAt)
     {
         var x0 = Math.Max(0, (int)MathF.Floor(shape.Left * Samples));
         var y0 = Math.Max(0, (int)MathF.Floor(shape.Top * Samples));
@@ -50,7 +50,7 @@ internal sealed class Canvas
                 {
                     continue;
                 }
-                var c = paint(px, py);
+                var c = colorAt(px, py);
                 var i = (fy * fineWidth) + fx;
                 var keep = 1f - c.A;
                 r[i] = (c.R * c.A) + (r[i] * keep);

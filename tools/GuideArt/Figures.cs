@@ -7,14 +7,14 @@ internal static class Figures
     public static readonly Rgba Ink = Rgba.Hex("#2b2d42");
 
     public static void Sky(Canvas c, Rgba top, Rgba bottom) =>
-        c.Fill(Shape.Rect(0, 0, c.Width, c.Height), Paints.Vertical(0, c.Height, top, bottom));
+        c.Fill(Shape.Rect(0, 0, c.Width, c.Height), ColorFields.Vertical(0, c.Height, top, bottom));
 
     public static void Ground(Canvas c, float y, Rgba near, Rgba far) =>
-        c.Fill(Shape.Rect(0, y, c.Width, c.Height - y), Paints.Vertical(y, c.Height, far, near));
+        c.Fill(Shape.Rect(0, y, c.Width, c.Height - y), ColorFields.Vertical(y, c.Height, far, near));
 
     public static void Sun(Canvas c, float x, float y, float r, Rgba color)
     {
-        c.Fill(Shape.Circle(x, y, r * 2.2f), Paints.Radial(x, y, r * 2.2f, color.WithAlpha(0.35f), color.WithAlpha(0f)));
+        c.Fill(Shape.Circle(x, y, r * 2.2f), ColorFields.Radial(x, y, r * 2.2f, color.WithAlpha(0.35f), color.WithAlpha(0f)));
         c.Fill(Shape.Circle(x, y, r), color);
     }
 
@@ -60,7 +60,7 @@ internal static class Figures
     {
         var w = 150 * s;
         var h = 96 * s;
-        c.Fill(Shape.Rect(x - (w / 2), y - h, w, h), Paints.Vertical(y - h, y, wall, wall.Shade(0.9f)));
+        c.Fill(Shape.Rect(x - (w / 2), y - h, w, h), ColorFields.Vertical(y - h, y, wall, wall.Shade(0.9f)));
         c.Fill(Shape.Polygon(x - (w / 2) - (14 * s), y - h + (2 * s), x, y - h - (64 * s), x + (w / 2) + (14 * s), y - h + (2 * s)), roof);
         c.Fill(Shape.Rect(x + (34 * s), y - h - (52 * s), 16 * s, 34 * s), roof.Shade(0.8f));
         c.Fill(Shape.RoundRect(x - (14 * s), y - (56 * s), 28 * s, 56 * s, 4 * s), door);
@@ -72,7 +72,7 @@ internal static class Figures
     public static void Window(Canvas c, float x, float y, float size)
     {
         c.Fill(Shape.RoundRect(x - 3, y - 3, size + 6, size + 6, 4), Rgba.White);
-        c.Fill(Shape.Rect(x, y, size, size), Paints.Vertical(y, y + size, Rgba.Hex("#bde0fe"), Rgba.Hex("#8ecae6")));
+        c.Fill(Shape.Rect(x, y, size, size), ColorFields.Vertical(y, y + size, Rgba.Hex("#bde0fe"), Rgba.Hex("#8ecae6")));
         c.Fill(Shape.Rect(x + (size / 2) - 1.5f, y, 3, size), Rgba.White);
         c.Fill(Shape.Rect(x, y + (size / 2) - 1.5f, size, 3), Rgba.White);
     }

@@ -77,7 +77,7 @@ internal static class GuidePictures
     private static void Decorate(Canvas c)
     {
         Sky(c, Rgba.Hex("#ffe8d6"), Rgba.Hex("#ffd7ba"));
-        c.Fill(Shape.Rect(0, 258, Width, 102), Paints.Vertical(258, 360, Rgba.Hex("#c08552"), Rgba.Hex("#8c5e3c")));
+        c.Fill(Shape.Rect(0, 258, Width, 102), ColorFields.Vertical(258, 360, Rgba.Hex("#c08552"), Rgba.Hex("#8c5e3c")));
         for (var x = -40; x < Width; x += 90)
         {
             c.Fill(Shape.Rect(x, 258, 3, 102), Rgba.Black.WithAlpha(0.08f));
@@ -85,7 +85,7 @@ internal static class GuidePictures
         c.Fill(Shape.Rect(0, 250, Width, 10), Rgba.Hex("#f8f9fa"));
         // Framed picture.
         c.Fill(Shape.RoundRect(250, 46, 140, 96, 6), Rgba.Hex("#6f4518"));
-        c.Fill(Shape.Rect(260, 56, 120, 76), Paints.Vertical(56, 132, Rgba.Hex("#a2d2ff"), Rgba.Hex("#cdb4db")));
+        c.Fill(Shape.Rect(260, 56, 120, 76), ColorFields.Vertical(56, 132, Rgba.Hex("#a2d2ff"), Rgba.Hex("#cdb4db")));
         c.Fill(Shape.Polygon(260, 132, 300, 88, 330, 112, 350, 96, 380, 132), Rgba.Hex("#588157"));
         c.Fill(Shape.Circle(350, 74, 9), Rgba.Hex("#fff1b8"));
         // Sofa.
@@ -100,7 +100,7 @@ internal static class GuidePictures
         // Lamp.
         c.Fill(Shape.Rect(548, 130, 6, 130), Rgba.Hex("#6c757d"));
         c.Fill(Shape.Ellipse(551, 262, 26, 6), Rgba.Hex("#495057"));
-        c.Fill(Shape.Circle(551, 140, 70), Paints.Radial(551, 140, 70, Rgba.Hex("#fff3b0", 0.5f), Rgba.Hex("#fff3b0", 0f)));
+        c.Fill(Shape.Circle(551, 140, 70), ColorFields.Radial(551, 140, 70, Rgba.Hex("#fff3b0", 0.5f), Rgba.Hex("#fff3b0", 0f)));
         c.Fill(Shape.Polygon(520, 140, 582, 140, 568, 96, 534, 96), Rgba.Hex("#ffd166"));
         // Plant.
         c.Fill(Shape.Polygon(70, 270, 114, 270, 106, 226, 78, 226), Rgba.Hex("#e76f51"));
@@ -174,7 +174,7 @@ internal static class GuidePictures
 
     private static void Roleplay(Canvas c)
     {
-        c.Fill(Shape.Rect(0, 0, Width, Height), Paints.Radial(320, 180, 420, Rgba.Hex("#cdb4db"), Rgba.Hex("#7b6d8d")));
+        c.Fill(Shape.Rect(0, 0, Width, Height), ColorFields.Radial(320, 180, 420, Rgba.Hex("#cdb4db"), Rgba.Hex("#7b6d8d")));
         c.Fill(Shape.Ellipse(320, 316, 260, 26), Rgba.Black.WithAlpha(0.15f));
         Person(c, 220, 314, 1.45f, Rgba.Hex("#06d6a0"), Rgba.Hex("#073b4c"), Rgba.Hex("#3d2c2e"));
         Person(c, 420, 314, 1.45f, Rgba.Hex("#ef476f"), Rgba.Hex("#118ab2"), Rgba.Hex("#ffd166"), wave: true);
@@ -201,14 +201,14 @@ internal static class GuidePictures
 
     private static void Safety(Canvas c)
     {
-        c.Fill(Shape.Rect(0, 0, Width, Height), Paints.Vertical(0, Height, Rgba.Hex("#4cc9f0"), Rgba.Hex("#4361ee")));
+        c.Fill(Shape.Rect(0, 0, Width, Height), ColorFields.Vertical(0, Height, Rgba.Hex("#4cc9f0"), Rgba.Hex("#4361ee")));
         for (var i = 0; i < 6; i++)
         {
             c.Fill(Shape.Circle(60 + (i * 110), 300 - ((i % 2) * 220), 40 + (i * 6)), Rgba.White.WithAlpha(0.08f));
         }
         var shield = Shape.Polygon(320, 40, 420, 78, 414, 190, 320, 320, 226, 190, 220, 78);
-        c.Fill(shield, Paints.Vertical(40, 320, Rgba.Hex("#f8f9fa"), Rgba.Hex("#caf0f8")));
-        c.Fill(Shape.Polygon(320, 62, 400, 92, 395, 186, 320, 292, 245, 186, 240, 92), Paints.Vertical(62, 292, Rgba.Hex("#3a0ca3"), Rgba.Hex("#7209b7")));
+        c.Fill(shield, ColorFields.Vertical(40, 320, Rgba.Hex("#f8f9fa"), Rgba.Hex("#caf0f8")));
+        c.Fill(Shape.Polygon(320, 62, 400, 92, 395, 186, 320, 292, 245, 186, 240, 92), ColorFields.Vertical(62, 292, Rgba.Hex("#3a0ca3"), Rgba.Hex("#7209b7")));
         c.Fill(Shape.Ring(320, 150, 30, 19).Minus(Shape.Rect(280, 150, 80, 60)), Rgba.Hex("#ffd166"));
         c.Fill(Shape.Rect(290, 150, 11, 14), Rgba.Hex("#ffd166"));
         c.Fill(Shape.Rect(339, 150, 11, 14), Rgba.Hex("#ffd166"));
@@ -250,7 +250,7 @@ internal static class GuidePictures
     {
         c.Fill(Shape.Rect(0, 0, Width, Height), Rgba.Hex("#2a9d8f"));
         var paper = Shape.Polygon(40, 36, 220, 20, 420, 40, 600, 22, 606, 330, 420, 344, 220, 326, 34, 340);
-        c.Fill(paper, Paints.Vertical(20, 344, Rgba.Hex("#fefae0"), Rgba.Hex("#f4e4bc")));
+        c.Fill(paper, ColorFields.Vertical(20, 344, Rgba.Hex("#fefae0"), Rgba.Hex("#f4e4bc")));
         c.Fill(Shape.Polygon(220, 20, 420, 40, 420, 344, 220, 326), Rgba.Black.WithAlpha(0.05f));
         // River, parks and roads.
         for (var i = 0; i < 40; i++)
@@ -295,7 +295,7 @@ internal static class GuidePictures
         }
         // Mirror with the finished look.
         c.Fill(Shape.Ellipse(520, 170, 76, 118), Rgba.Hex("#b08968"));
-        c.Fill(Shape.Ellipse(520, 170, 64, 106), Paints.Vertical(64, 276, Rgba.Hex("#e0fbfc"), Rgba.Hex("#98c1d9")));
+        c.Fill(Shape.Ellipse(520, 170, 64, 106), ColorFields.Vertical(64, 276, Rgba.Hex("#e0fbfc"), Rgba.Hex("#98c1d9")));
         c.Fill(Shape.Line(486, 100, 506, 80, 8), Rgba.White.WithAlpha(0.6f));
         Person(c, 520, 262, 1.0f, Rgba.Hex("#8ac926"), Rgba.Hex("#1982c4"), Rgba.Hex("#ff595e"));
         Sparkle(c, 580, 90, 12, Rgba.White);
@@ -329,7 +329,7 @@ internal static class GuidePictures
 
     private static void Burst(Canvas c, float x, float y, float r, Rgba color)
     {
-        c.Fill(Shape.Circle(x, y, r * 1.3f), Paints.Radial(x, y, r * 1.3f, color.WithAlpha(0.35f), color.WithAlpha(0f)));
+        c.Fill(Shape.Circle(x, y, r * 1.3f), ColorFields.Radial(x, y, r * 1.3f, color.WithAlpha(0.35f), color.WithAlpha(0f)));
         for (var i = 0; i < 14; i++)
         {
             var angle = i * MathF.PI * 2 / 14;

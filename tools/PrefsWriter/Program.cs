@@ -15,7 +15,7 @@ if (args is ["--damaged", var folder])
     {
         AtomicFile.Write(path, damaged);
         Console.WriteLine($"opening {round.ToString(CultureInfo.InvariantCulture)}");
-        var t = new Trace(() => 0);
+        var t = new EventTrace(() => 0);
         _ = new Preferences(folder, t, new Log(t));
         Console.WriteLine($"opened {round.ToString(CultureInfo.InvariantCulture)}");
     }
@@ -25,7 +25,7 @@ if (args.Length != 2)
     Console.Error.WriteLine("usage: prefs-writer DATA_FOLDER KEY, or prefs-writer --damaged DATA_FOLDER");
     return 2;
 }
-var trace = new Trace(() => 0);
+var trace = new EventTrace(() => 0);
 var prefs = new Preferences(args[0], trace, new Log(trace));
 var key = args[1];
 var next = prefs.GetInt(key, 0) + 1;

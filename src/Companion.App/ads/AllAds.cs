@@ -53,7 +53,7 @@ public sealed partial class AllAds : Component
     [SuppressMessage("Naming", "CA1707", Justification = "Scene data's click lists name this handler exactly.")]
     public void Recheck_network()
     {
-        if (!AppInfo.InternetReachable() && Ads_initialization_done)
+        if (!Web.Network.InternetReachable && Ads_initialization_done)
         {
             return;
         }
@@ -112,7 +112,7 @@ public sealed partial class AllAds : Component
 
     protected override void OnFrame()
     {
-        if (!AppInfo.InternetReachable() && Network_error is { ActiveSelf: false } overlay && Engine.CurrentFrame != networkErrorHiddenInFrame)
+        if (!Web.Network.InternetReachable && Network_error is { ActiveSelf: false } overlay && Engine.CurrentFrame != networkErrorHiddenInFrame)
         {
             overlay.SetActive(true);
         }
@@ -133,18 +133,18 @@ public sealed partial class AllAds : Component
             if (TryReadDay(request.Text, out var day))
             {
                 dayOfMonth = day;
-                Log.Write("today from internet:Current_date ok " + Decimal(dayOfMonth));
+                Log.Write("today from internet:Current_date ok " + DecimalText(dayOfMonth));
             }
             else
             {
                 dayOfMonth = UtcDayOfMonth();
-                Log.Write("today Local:Current_date  " + Decimal(dayOfMonth));
+                Log.Write("today Local:Current_date  " + DecimalText(dayOfMonth));
             }
         }
         else
         {
             dayOfMonth = UtcDayOfMonth();
-            Log.Write("today Error newtork :Current_date  " + Decimal(dayOfMonth));
+            Log.Write("today Error newtork :Current_date  " + DecimalText(dayOfMonth));
         }
     }
 
@@ -160,7 +160,7 @@ public sealed partial class AllAds : Component
 
     private void InitializeAdsSdk()
     {
-        Log.Write("use admob N: " + Decimal(SdkGeneration));
+        Log.Write("use admob N: " + DecimalText(SdkGeneration));
         sdk.Initialized += OnMainThread<AdSdkConfiguration>(OnAdsSdkInitialized);
         sdk.SetSdkKey(sdkSettings.SdkKey);
         sdk.SetUserId(UserId);
@@ -187,5 +187,5 @@ public sealed partial class AllAds : Component
 
     private int UtcDayOfMonth() => Services.Get<TimeProvider>().GetUtcNow().Day;
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string DecimalText(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

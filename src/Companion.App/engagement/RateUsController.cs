@@ -67,7 +67,7 @@ public sealed class RateUsController : Component
         {
             for (var i = 0; i <= n - 1; i++)
             {
-                Paint(i, starOnColor);
+                ColorStar(i, starOnColor);
             }
             selectedRating = n;
         }
@@ -75,7 +75,7 @@ public sealed class RateUsController : Component
         {
             for (var i = 4; i >= n; i--)
             {
-                Paint(i, starOffColor);
+                ColorStar(i, starOffColor);
             }
             selectedRating = n;
         }
@@ -128,5 +128,5 @@ public sealed class RateUsController : Component
     /// <summary>The star at <paramref name="index"/>; a list shorter than five simply has no such star.</summary>
     private Image? Star(int index) => index >= 0 && index < stars.Length ? stars[index] : null;
 
-    private void Paint(int index, Rgba32 color) => Star(index)?.Color = color.ToColor();
+    private void ColorStar(int index, Rgba32 color) => Star(index)?.Color = color.ToColor();
 }

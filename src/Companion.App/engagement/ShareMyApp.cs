@@ -28,7 +28,7 @@ public sealed class ShareMyApp : Component
         var subject = "I Like " + AppInfo.ProductName;
         var message = "Get " + AppInfo.ProductName + "Now from the link below. \nCheers\n\n" + StoreLinks.WebDetails + AppInfo.Identifier;
         isSharing = true;
-        if (!AppInfo.IsEditor && !TrySend(subject, message))
+        if (!TrySend(subject, message))
         {
             isSharing = false;
             yield break;

@@ -1,4 +1,5 @@
 using Companion.App.Ads;
+using Companion.App.Platform;
 using Companion.App.Theme;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
@@ -25,11 +26,11 @@ public sealed class GoToScene : Component
 
     public void GoToPrevScene() => Go(PrevScene);
 
-    protected override void OnFirstFrame() => ThemePainter.Paint(Maincam, optionel1, optionel2, optionel3);
+    protected override void OnFirstFrame() => ThemeShades.Apply(Maincam, optionel1, optionel2, optionel3);
 
     protected override void OnFrame()
     {
-        if (AppInfo.IsAndroid && Keys.BackDown)
+        if (PlayerPlatform.Of(Services).IsAndroid && Keys.BackDown)
         {
             GoToPrevScene();
         }

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Companion.App.Ads;
 using Companion.App.Config;
+using Companion.App.Platform;
 using Companion.App.Startup;
 using Companion.App.Theme;
 using Companion.Runtime.Objects;
@@ -78,7 +79,7 @@ public sealed class RobloxGuideContoller : Component
 
     protected override void OnFrame()
     {
-        if (AppInfo.IsAndroid && Keys.BackDown)
+        if (PlayerPlatform.Of(Services).IsAndroid && Keys.BackDown)
         {
             PrevButton();
         }
@@ -101,10 +102,10 @@ public sealed class RobloxGuideContoller : Component
         }
         Maincam.Background = darker;
 
-        if (!Paint(top_panel, nameof(top_panel), panel)
-            || !Paint(content_panel, nameof(content_panel), panel)
-            || !Paint(scroll_bar, nameof(scroll_bar), panel)
-            || !Paint(scroll_handler, nameof(scroll_handler), panel))
+        if (!ColorOrReportMissing(top_panel, nameof(top_panel), panel)
+            || !ColorOrReportMissing(content_panel, nameof(content_panel), panel)
+            || !ColorOrReportMissing(scroll_bar, nameof(scroll_bar), panel)
+            || !ColorOrReportMissing(scroll_handler, nameof(scroll_handler), panel))
         {
             return;
         }
@@ -154,7 +155,7 @@ public sealed class RobloxGuideContoller : Component
         }
     }
 
-    private bool Paint(Image? image, string field, Color color)
+    private bool ColorOrReportMissing(Image? image, string field, Color color)
     {
         if (image is null)
         {

@@ -80,7 +80,7 @@ public sealed class RobloxFinal : Component
 
     public void PrevFunction() => Scenes.Load(SceneNames.Guide);
 
-    protected override void OnCreated() => ThemePainter.Paint(Maincam, option1, option2, option3, option4);
+    protected override void OnCreated() => ThemeShades.Apply(Maincam, option1, option2, option3, option4);
 
     protected override void OnEnabled()
     {
@@ -102,7 +102,7 @@ public sealed class RobloxFinal : Component
 
     protected override void OnFrame()
     {
-        if (AppInfo.IsAndroid && Keys.BackDown)
+        if (PlayerPlatform.Of(Services).IsAndroid && Keys.BackDown)
         {
             PrevFunction();
         }

@@ -50,7 +50,7 @@ public static class JavaNames
 }
 
 /// <summary>Steps that most bridge callers take: a class that must exist, the running activity.</summary>
-public static class JavaBridgeSteps
+public static class JavaBridgeExtensions
 {
     /// <summary>The class of that name; throws <see cref="JavaException"/> when the device has none.</summary>
     public static IJavaClass Require(this IJavaBridge bridge, string className) =>

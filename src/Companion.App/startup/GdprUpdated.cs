@@ -20,5 +20,5 @@ public sealed class GdprUpdated : Component
         Scenes.Load(SceneNames.Guide);
     }
 
-    protected override void OnCreated() => ThemePainter.Paint(Maincam, button, backgroundtext);
+    protected override void OnCreated() => ThemeShades.Apply(Maincam, button, backgroundtext);
 }

@@ -4,6 +4,7 @@ using Companion.Desktop.Window;
 using Companion.Device.Plugin;
 using Companion.Runtime.Scenes;
 using Companion.Runtime.Storage;
+using Microsoft.Win32.SafeHandles;
 
 namespace Companion.Desktop.Hosting;
 
@@ -39,11 +40,10 @@ public static class DesktopProgram
             return ScenarioCommand.ExitScriptFailed;
         }
 
-        SettingsReader settings;
+        CompanionSettings settings;
         try
         {
-            settings = SettingsReader.FromSources(AppContext.BaseDirectory, line.SettingArgs);
-            SettingNames.Check(settings.Configuration, CommandLine.Options);
+            settings = CompanionSettings.Load(AppContext.BaseDirectory, line.SettingArgs, options: CommandLine.Options);
         }
         catch (SettingException ex)
         {
@@ -67,7 +67,7 @@ public static class DesktopProgram
         }
     }
 
-    private static int RunOnDataFolder(CommandLine line, IReadOnlyList<ScenarioStep>? script, SettingsReader settings, string? freshFolder)
+    private static int RunOnDataFolder(CommandLine line, IReadOnlyList<ScenarioStep>? script, CompanionSettings settings, string? freshFolder)
     {
         SessionPaths paths;
         try
@@ -99,7 +99,7 @@ public static class DesktopProgram
         }
     }
 
-    private static int RunSession(CommandLine line, IReadOnlyList<ScenarioStep>? script, SettingsReader settings, SessionPaths paths)
+    private static int RunSession(CommandLine line, IReadOnlyList<ScenarioStep>? script, CompanionSettings settings, SessionPaths paths)
     {
         Session session;
         try
@@ -161,5 +161,5 @@ public static class DesktopProgram
     private static Stream OpenStandardOutput() =>
         OperatingSystem.IsWindows()
             ? Console.OpenStandardOutput()
-            : new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle(1, ownsHandle: false), FileAccess.Write, bufferSize: 0);
+            : new FileStream(new SafeFileHandle(1, ownsHandle: false), FileAccess.Write, bufferSize: 0);
 }

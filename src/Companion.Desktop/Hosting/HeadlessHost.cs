@@ -2,7 +2,7 @@ using Companion.Runtime;
 
 namespace Companion.Desktop.Hosting;
 
-/// <summary>Runs the frame loop without a window on the virtual clock, as fast as the CPU allows.</summary>
+/// <summary>Runs the frame loop without a window on the virtual clock, as fast as the CPU allows while no web request is in flight.</summary>
 public static class HeadlessHost
 {
     /// <summary>Steps until the app quits or <paramref name="frames"/> frames have run; returns the exit code.</summary>

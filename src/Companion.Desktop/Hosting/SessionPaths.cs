@@ -5,13 +5,10 @@ namespace Companion.Desktop.Hosting;
 /// <summary>Where the session's files are: scenes and assets beside the program, the user's data folder.</summary>
 public sealed record SessionPaths(string Scenes, string Assets, string PackagedAssets, string Data)
 {
-    public const string DataFolderName = "BrookhavenCompanion";
-
-    public static SessionPaths From(SettingsReader settings, string? dataFolderOverride)
+    public static SessionPaths From(CompanionSettings settings, string? dataFolderOverride)
     {
         var baseDir = AppContext.BaseDirectory;
-        var data = dataFolderOverride
-            ?? settings.Text("DataFolder", Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), DataFolderName));
+        var data = dataFolderOverride ?? settings.DataFolder;
         try
         {
             data = Path.GetFullPath(data);

@@ -9,14 +9,14 @@ namespace Companion.Desktop.Hosting;
 /// </summary>
 public sealed class TraceFile : IDisposable
 {
-    private readonly Trace trace;
+    private readonly EventTrace trace;
     private readonly TextWriter writer;
     private readonly string name;
     private readonly TextWriter error;
     private readonly Action<TraceEntry> handler;
     private bool dropped;
 
-    private TraceFile(Trace trace, TextWriter writer, string name, TextWriter error)
+    private TraceFile(EventTrace trace, TextWriter writer, string name, TextWriter error)
     {
         this.trace = trace;
         this.writer = writer;
@@ -29,7 +29,7 @@ public sealed class TraceFile : IDisposable
     public bool Incomplete => dropped;
 
     /// <summary>Writes what the trace holds from the session's set-up, then every new entry.</summary>
-    public static TraceFile Follow(Trace trace, TextWriter writer, string name, TextWriter error)
+    public static TraceFile Follow(EventTrace trace, TextWriter writer, string name, TextWriter error)
     {
         var file = new TraceFile(trace, writer, name, error);
         trace.Follow(file.handler);

@@ -25,7 +25,7 @@ public static class ScenarioParser
     public static IReadOnlyList<ScenarioStep> Parse(string script)
     {
         var steps = new List<ScenarioStep>();
-        var check = new DeviceConditions(new Trace(() => 0));
+        var check = new DeviceConditions(new EventTrace(() => 0));
         var lines = script.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {

@@ -2,9 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Companion.Desktop.Hosting;
 using Companion.Desktop.Settings;
+using Companion.Device;
 using Companion.Device.Input;
 using Companion.Runtime;
-using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
 
@@ -49,7 +49,7 @@ public sealed class ScenarioPlayer(Session session)
             {
                 Play(step);
             }
-            catch (StepFailed ex)
+            catch (StepFailedException ex)
             {
                 throw new ScenarioException(step.Line, $"{step.Text}: {ex.Message}");
             }
@@ -67,25 +67,16 @@ public sealed class ScenarioPlayer(Session session)
                 Frames(f.Count);
                 break;
             case PressStep p:
-                Tap(FindBound(p.Operation, p.Argument));
+                Press(p.Operation, p.Argument);
                 break;
             case ClickStep c:
-                Tap(ButtonFinder.ById(Engine, c.Id) ?? throw new StepFailed($"no active button has the id {c.Id} ({Where()})"));
+                Click(c.Id);
                 break;
             case BackStep:
-                Phone.Back();
-                Frames(1);
+                Back();
                 break;
             case FocusStep f:
-                if (f.HasFocus)
-                {
-                    Phone.ComeBack();
-                }
-                else
-                {
-                    Phone.LeaveApp();
-                }
-                Frames(1);
+                Focus(f.HasFocus);
                 break;
             case SetStep s:
                 DeviceSettings.Set(session.Device, s.Name, s.Value);
@@ -97,18 +88,48 @@ public sealed class ScenarioPlayer(Session session)
                 expectations!.Check(e);
                 break;
             case ShotStep shot:
-                if ((Shot ?? throw new StepFailed("there is no window to take a shot of"))(shot.Name) is { } why)
+                if ((Shot ?? throw new StepFailedException("there is no window to take a shot of"))(shot.Name) is { } why)
                 {
-                    throw new StepFailed(why);
+                    throw new StepFailedException(why);
                 }
                 break;
             default:
-                throw new StepFailed($"this runner cannot play a {step.GetType().Name}");
+                throw new StepFailedException($"this runner cannot play a {step.GetType().Name}");
         }
     }
 
+    /// <summary>Taps the button bound to <paramref name="operation"/> (with <paramref name="argument"/>, when given) and runs the frame that serves it.</summary>
+    /// <exception cref="StepFailedException">No active button calls it, or a finger could not tap it.</exception>
+    public void Press(string operation, string? argument = null) => Tap(FindBound(operation, argument));
+
+    /// <summary>Taps the button of the object with <paramref name="id"/> and runs the frame that serves it.</summary>
+    /// <exception cref="StepFailedException">No active button has that id, or a finger could not tap it.</exception>
+    public void Click(string id) =>
+        Tap(ButtonFinder.ById(Engine, id) ?? throw new StepFailedException($"no active button has the id {id} ({Where()})"));
+
+    /// <summary>The back key, through the phone, and the frame that serves it.</summary>
+    public void Back()
+    {
+        Phone.Back();
+        Frames(1);
+    }
+
+    /// <summary>Comes back to the app (true) or leaves it for another one (false), and runs a frame.</summary>
+    public void Focus(bool hasFocus)
+    {
+        if (hasFocus)
+        {
+            Phone.ComeBack();
+        }
+        else
+        {
+            Phone.LeaveApp();
+        }
+        Frames(1);
+    }
+
     /// <summary>Steps whole frames until the clock has moved <paramref name="seconds"/> on (or the app quits).</summary>
-    private void Wait(double seconds)
+    public void Wait(double seconds)
     {
         var until = Engine.Scheduler.DueIn(seconds);
         while (!Engine.Scheduler.IsDue(until) && !Engine.AppInfo.QuitRequested)
@@ -117,7 +138,8 @@ public sealed class ScenarioPlayer(Session session)
         }
     }
 
-    private void Frames(int count)
+    /// <summary>Steps <paramref name="count"/> frames (fewer if the app quits).</summary>
+    public void Frames(int count)
     {
         for (var i = 0; i < count && !Engine.AppInfo.QuitRequested; i++)
         {
@@ -145,7 +167,7 @@ public sealed class ScenarioPlayer(Session session)
         if (bound.Count == 0)
         {
             var what = argument is null ? operation : $"{operation} with {argument}";
-            throw new StepFailed($"no active button calls {what} ({Where()}; {Offered()})");
+            throw new StepFailedException($"no active button calls {what} ({Where()}; {Offered()})");
         }
         return bound.FirstOrDefault(b => b.CanPress) ?? bound[0];
     }
@@ -159,7 +181,7 @@ public sealed class ScenarioPlayer(Session session)
         }
         catch (TapRefusedException ex)
         {
-            throw new StepFailed(ex.Message);
+            throw new StepFailedException(ex.Message);
         }
         Frames(1);
     }
@@ -170,11 +192,11 @@ public sealed class ScenarioPlayer(Session session)
         var offered = answers.Offered.ToList();
         if (!offered.Contains(phrase))
         {
-            throw new StepFailed(offered.Count == 0
+            throw new StepFailedException(offered.Count == 0
                 ? $"nothing on the device asks for it now ({Where()})"
                 : $"the device asks for one of: {string.Join(", ", offered)}");
         }
-        Engine.Trace.Write(Trace.Device, $"answer {phrase}");
+        Engine.Trace.Write(DeviceTraceKinds.Device, $"answer {phrase}");
         answers.Give(phrase);
     }
 
@@ -198,6 +220,4 @@ public sealed class ScenarioPlayer(Session session)
         bool b => b ? "true" : "false",
         _ => Convert.ToString(argument, CultureInfo.InvariantCulture),
     };
-
-    private sealed class StepFailed(string message) : Exception(message);
 }

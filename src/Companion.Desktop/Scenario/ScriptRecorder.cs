@@ -1,4 +1,5 @@
 using System.Globalization;
+using Companion.Device;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
@@ -99,7 +100,7 @@ public sealed class ScriptRecorder : IDisposable
 
     private void OnWritten(TraceEntry entry)
     {
-        if (entry.Kind != Trace.Device || Translate(entry.Text) is not { } step)
+        if (entry.Kind != DeviceTraceKinds.Device || Translate(entry.Text) is not { } step)
         {
             return;
         }

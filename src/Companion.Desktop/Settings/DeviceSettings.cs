@@ -4,7 +4,7 @@ using Microsoft.Extensions.Configuration;
 
 namespace Companion.Desktop.Settings;
 
-/// <summary>Device conditions read from the settings at start, under the same names as the device panel.</summary>
+/// <summary>Device conditions read from the settings, under the same names as the device panel.</summary>
 public static class DeviceSettings
 {
     /// <summary>The conditions' names: the settable properties of <see cref="DeviceConditions"/>.</summary>
@@ -13,20 +13,21 @@ public static class DeviceSettings
         .Where(p => p.SetMethod is { IsPublic: true })
         .Select(p => p.Name)];
 
-    public static void Apply(SettingsReader s, DeviceConditions d)
+    /// <summary>The conditions <paramref name="s"/> gives; a bad value throws <see cref="SettingException"/>.</summary>
+    public static StartConditions Read(SettingsReader s) => new()
     {
-        d.NetworkOn = s.Flag(nameof(d.NetworkOn), d.NetworkOn);
-        d.TimeServiceReachable = s.Flag(nameof(d.TimeServiceReachable), d.TimeServiceReachable);
-        d.InterstitialFill = s.Choice(nameof(d.InterstitialFill), d.InterstitialFill);
-        d.RewardedFill = s.Choice(nameof(d.RewardedFill), d.RewardedFill);
-        d.FillProbability = s.Number(nameof(d.FillProbability), d.FillProbability, 0, 1);
-        d.InterstitialLatency = s.Number(nameof(d.InterstitialLatency), d.InterstitialLatency, 0, 3600);
-        d.RewardedLatency = s.Number(nameof(d.RewardedLatency), d.RewardedLatency, 0, 3600);
-        d.RewardedWatchedToEnd = s.Flag(nameof(d.RewardedWatchedToEnd), d.RewardedWatchedToEnd);
-        d.ClientInstalled = s.Flag(nameof(d.ClientInstalled), d.ClientInstalled);
-        d.Cutout = s.Choice(nameof(d.Cutout), d.Cutout);
-        d.Phone = s.Choice(nameof(d.Phone), d.Phone);
-    }
+        NetworkOn = s.Flag(nameof(DeviceConditions.NetworkOn)),
+        TimeServiceReachable = s.Flag(nameof(DeviceConditions.TimeServiceReachable)),
+        InterstitialFill = s.Choice<AdFill>(nameof(DeviceConditions.InterstitialFill)),
+        RewardedFill = s.Choice<AdFill>(nameof(DeviceConditions.RewardedFill)),
+        FillProbability = s.Number(nameof(DeviceConditions.FillProbability), 0, 1),
+        InterstitialLatency = s.Number(nameof(DeviceConditions.InterstitialLatency), 0, 3600),
+        RewardedLatency = s.Number(nameof(DeviceConditions.RewardedLatency), 0, 3600),
+        RewardedWatchedToEnd = s.Flag(nameof(DeviceConditions.RewardedWatchedToEnd)),
+        ClientInstalled = s.Flag(nameof(DeviceConditions.ClientInstalled)),
+        Cutout = s.Choice<CutoutPreset>(nameof(DeviceConditions.Cutout)),
+        Phone = s.Choice<PhoneProfile>(nameof(DeviceConditions.Phone)),
+    };
 
     /// <summary>The condition's own spelling of <paramref name="name"/> (names are case-insensitive, as settings are), or null.</summary>
     public static string? Find(string name) => Names.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
@@ -36,6 +37,6 @@ public static class DeviceSettings
     {
         var key = Find(name) ?? throw new ArgumentException($"no device condition is called {name}", nameof(name));
         var one = new ConfigurationBuilder().AddInMemoryCollection([new KeyValuePair<string, string?>(key, value)]).Build();
-        Apply(new SettingsReader(one), d);
+        Read(new SettingsReader(one)).ApplyTo(d);
     }
 }

@@ -1,3 +1,4 @@
+using Companion.Runtime.Diagnostics;
 using Microsoft.Extensions.Configuration;
 
 namespace Companion.Desktop.Settings;
@@ -23,7 +24,7 @@ public static class SettingNames
         {
             if (Known.FirstOrDefault(k => string.Equals(k, setting.Key, StringComparison.OrdinalIgnoreCase)) is not { } known)
             {
-                throw new SettingException(setting.Key, $"Setting {Runtime.Diagnostics.Excerpt.Of(setting.Key)} is not known{Suggestion(setting.Key, options)} (see --help).");
+                throw new SettingException(setting.Key, $"Setting {Excerpt.Of(setting.Key)} is not known{Suggestion(setting.Key, options)} (see --help).");
             }
             if (setting.Value is "")
             {

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Text.Json;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Storage;
 using Microsoft.Extensions.Configuration;
@@ -22,7 +23,8 @@ public sealed class SettingException : Exception
 
 /// <summary>
 /// Settings from appsettings.json beside the program, then environment variables (prefix COMPANION_),
-/// then --Key=Value on the command line; typed reads that name the setting when a value is wrong.
+/// then --Key=Value on the command line; typed reads (null when the setting is not given) that name
+/// the setting when a value is wrong. <see cref="CompanionSettings"/> binds them, with their defaults.
 /// </summary>
 public sealed class SettingsReader(IConfiguration configuration)
 {
@@ -50,7 +52,7 @@ public sealed class SettingsReader(IConfiguration configuration)
         {
             return new SettingsReader(builder.Build());
         }
-        catch (Exception ex) when (ex is FormatException or InvalidDataException or System.Text.Json.JsonException)
+        catch (Exception ex) when (ex is FormatException or InvalidDataException or JsonException)
         {
             throw BadFile(file, Reason(ex));
         }
@@ -88,47 +90,46 @@ public sealed class SettingsReader(IConfiguration configuration)
 
     public IConfiguration Configuration => configuration;
 
-    public string? Raw(string key) => configuration[key];
-
-    public string Text(string key, string fallback) => configuration[key] is { Length: > 0 } v ? v : fallback;
+    /// <summary>The value given for <paramref name="key"/>, or null when none is.</summary>
+    public string? Text(string key) => configuration[key] is { Length: > 0 } v ? v : null;
 
     [SuppressMessage("Naming", "CA1720", Justification = "Named by the kind of value it reads, like Text and Choice.")]
-    public int Int(string key, int fallback, int min = int.MinValue, int max = int.MaxValue)
+    public int? Int(string key, int min = int.MinValue, int max = int.MaxValue)
     {
-        if (configuration[key] is not { Length: > 0 } v)
+        if (Text(key) is not { } v)
         {
-            return fallback;
+            return null;
         }
         return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) && i >= min && i <= max
             ? i
             : throw new SettingException(key, v, $"a whole number from {min} to {max}");
     }
 
-    public double Number(string key, double fallback, double min = double.MinValue, double max = double.MaxValue)
+    public double? Number(string key, double min = double.MinValue, double max = double.MaxValue)
     {
-        if (configuration[key] is not { Length: > 0 } v)
+        if (Text(key) is not { } v)
         {
-            return fallback;
+            return null;
         }
         return double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d >= min && d <= max && double.IsFinite(d)
             ? d
             : throw new SettingException(key, v, $"a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
     }
 
-    public bool Flag(string key, bool fallback)
+    public bool? Flag(string key)
     {
-        if (configuration[key] is not { Length: > 0 } v)
+        if (Text(key) is not { } v)
         {
-            return fallback;
+            return null;
         }
         return bool.TryParse(v, out var b) ? b : throw new SettingException(key, v, "true or false");
     }
 
-    public T Choice<T>(string key, T fallback) where T : struct, Enum
+    public T? Choice<T>(string key) where T : struct, Enum
     {
-        if (configuration[key] is not { Length: > 0 } v)
+        if (Text(key) is not { } v)
         {
-            return fallback;
+            return null;
         }
         return Enum.TryParse<T>(v, ignoreCase: true, out var e) && Enum.IsDefined(e)
             ? e
@@ -136,9 +137,12 @@ public sealed class SettingsReader(IConfiguration configuration)
     }
 
     /// <summary>An absolute http or https address.</summary>
-    public string Url(string key, string fallback)
+    public string? Url(string key)
     {
-        var v = Text(key, fallback);
+        if (Text(key) is not { } v)
+        {
+            return null;
+        }
         return Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
             ? v
             : throw new SettingException(key, v, "an http:// or https:// address");

@@ -20,7 +20,8 @@ internal sealed class CutoutPainter
     private string clock = "";
     private int clockMinute = -1;
 
-    public void Draw(CutoutPreset preset, int width, int height, FontFace face)
+    /// <summary>Draws the cut-out in phone coordinates, which the window shows <paramref name="pixelScale"/> times larger.</summary>
+    public void Draw(CutoutPreset preset, int width, int height, FontFace face, float pixelScale)
     {
         if (preset == CutoutPreset.None)
         {
@@ -29,7 +30,7 @@ internal sealed class CutoutPainter
         var shape = CutoutGeometry.Shape(preset, width, height);
         if (shape.StatusBarHeight > 0)
         {
-            DrawStatusBar(shape, width, height, face);
+            DrawStatusBar(shape, width, height, face, pixelScale);
         }
         if (shape.CornerRadius > 0)
         {
@@ -38,22 +39,22 @@ internal sealed class CutoutPainter
         if (shape.GestureBar.Width > 0)
         {
             var bar = ToWindow(shape.GestureBar, height);
-            Paint.Fill(new Rectangle(bar.X - 1, bar.Y - 1, bar.Width + 2, bar.Height + 2), (bar.Height / 2f) + 1, GestureShadow);
-            Paint.Fill(bar, bar.Height / 2f, GesturePill);
+            FilledShapes.Fill(new Rectangle(bar.X - 1, bar.Y - 1, bar.Width + 2, bar.Height + 2), (bar.Height / 2f) + 1, GestureShadow);
+            FilledShapes.Fill(bar, bar.Height / 2f, GesturePill);
         }
     }
 
-    private void DrawStatusBar(CutoutShape shape, int width, int height, FontFace face)
+    private void DrawStatusBar(CutoutShape shape, int width, int height, FontFace face, float pixelScale)
     {
         var barHeight = shape.StatusBarHeight;
         Raylib.DrawRectangleRec(new Rectangle(0, 0, width, barHeight), Hardware);
         var notch = ToWindow(shape.Notch, height);
-        Paint.Fill(notch with { Y = notch.Y - shape.NotchCorner, Height = notch.Height + shape.NotchCorner }, shape.NotchCorner, Hardware);
+        FilledShapes.Fill(notch with { Y = notch.Y - shape.NotchCorner, Height = notch.Height + shape.NotchCorner }, shape.NotchCorner, Hardware);
         Raylib.DrawCircleV(new Vector2(notch.X + (notch.Width * 0.7f), notch.Y + (notch.Height * 0.45f)), notch.Height * 0.16f, Lens);
 
         var size = MathF.Round(barHeight * 0.5f);
         var textTop = (barHeight - size) / 2f;
-        TextPainter.DrawString(face, Clock(), MathF.Round(barHeight * 0.6f), textTop, size, StatusText);
+        TextPainter.DrawString(face, Clock(), MathF.Round(barHeight * 0.6f), textTop, size, StatusText, pixelScale);
 
         // Signal bars and a battery, right-aligned in the bar's right "ear".
         var right = width - MathF.Round(barHeight * 0.6f);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
+using Companion.Device;
 using Companion.Runtime.Diagnostics;
 using Raylib_cs;
 using TextLine = Companion.Runtime.UI.TextLine;
@@ -24,7 +25,7 @@ internal sealed class EventLogView : IDisposable
     private const float TimeColumn = 64f;
     private const float KindColumn = 50f;
 
-    private readonly Trace trace;
+    private readonly EventTrace trace;
     private readonly FontSet fonts;
     private readonly ConcurrentQueue<TraceEntry> arriving = new();
     private readonly Queue<Entry> entries = new();
@@ -35,7 +36,7 @@ internal sealed class EventLogView : IDisposable
     private string countText = "";
     private long counted = -1;
 
-    public EventLogView(Trace trace, FontSet fonts)
+    public EventLogView(EventTrace trace, FontSet fonts)
     {
         this.trace = trace;
         this.fonts = fonts;
@@ -152,14 +153,14 @@ internal sealed class EventLogView : IDisposable
 
     public static Color KindColor(string kind) => kind switch
     {
-        Trace.Log => new Color(205, 208, 218, 255),
-        Trace.Scene => new Color(110, 222, 140, 255),
-        Trace.Prefs => new Color(240, 204, 92, 255),
-        Trace.Ads => new Color(255, 150, 72, 255),
-        Trace.Push => new Color(190, 142, 255, 255),
-        Trace.Intent => new Color(92, 204, 240, 255),
-        Trace.Plugin => new Color(255, 122, 182, 255),
-        Trace.Device => new Color(122, 162, 255, 255),
+        EventTrace.Log => new Color(205, 208, 218, 255),
+        EventTrace.Scene => new Color(110, 222, 140, 255),
+        EventTrace.Prefs => new Color(240, 204, 92, 255),
+        DeviceTraceKinds.Ads => new Color(255, 150, 72, 255),
+        DeviceTraceKinds.Push => new Color(190, 142, 255, 255),
+        DeviceTraceKinds.Intent => new Color(92, 204, 240, 255),
+        DeviceTraceKinds.Plugin => new Color(255, 122, 182, 255),
+        DeviceTraceKinds.Device => new Color(122, 162, 255, 255),
         ScriptKind => new Color(255, 255, 255, 255),
         _ => PanelUi.Subtle,
     };

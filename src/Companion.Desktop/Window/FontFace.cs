@@ -63,10 +63,15 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
 
     public float GlyphAdvance(int glyph) => advances[glyph];
 
-    /// <summary>Draws one glyph with its pen position at (<paramref name="x"/>, <paramref name="y"/>), y down, top of the line.</summary>
-    public void DrawGlyph(int glyph, float x, float y, float size, Color tint)
+    /// <summary>
+    /// Draws one glyph with its pen position at (<paramref name="x"/>, <paramref name="y"/>), y down,
+    /// top of the line, in coordinates that the window shows <paramref name="pixelScale"/> times
+    /// larger (the phone scaled to fit): the glyph comes from the atlas made for the size it takes on
+    /// the window and lands on whole window pixels, so it is as sharp at any scale.
+    /// </summary>
+    public void DrawGlyph(int glyph, float x, float y, float size, Color tint, float pixelScale = 1f)
     {
-        var atlas = strikes?.For(size) ?? font;
+        var atlas = strikes?.For(size * pixelScale) ?? font;
         if (atlas.Texture.Id == 0)
         {
             return;
@@ -76,8 +81,10 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         var rec = atlas.Recs[glyph];
         var info = atlas.Glyphs[glyph];
         var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
-        // On whole pixels an atlas drawn at its own size samples texel for texel.
-        var dst = new Rectangle(MathF.Round(x + ((info.OffsetX - pad) * scale)), MathF.Round(y + ((info.OffsetY - pad) * scale)), (rec.Width + (2 * pad)) * scale, (rec.Height + (2 * pad)) * scale);
+        // On whole window pixels an atlas drawn at its own size samples texel for texel.
+        var left = MathF.Round((x + ((info.OffsetX - pad) * scale)) * pixelScale) / pixelScale;
+        var top = MathF.Round((y + ((info.OffsetY - pad) * scale)) * pixelScale) / pixelScale;
+        var dst = new Rectangle(left, top, (rec.Width + (2 * pad)) * scale, (rec.Height + (2 * pad)) * scale);
         Raylib.DrawTexturePro(atlas.Texture, src, dst, Vector2.Zero, 0f, tint);
     }
 

@@ -42,7 +42,7 @@ internal sealed class FontSet : IDisposable
     public FontFace Face(bool bold) => bold ? Bold : Regular;
 
     /// <summary>Notes a character a text needs that the faces were not loaded with.</summary>
-    public void Want(int codepoint)
+    public void RequestGlyph(int codepoint)
     {
         if (!Regular.IsBuiltIn && glyphs.Add(codepoint))
         {

@@ -65,7 +65,7 @@ internal sealed class PanelUi(FontSet fonts)
         Caption(caption);
         var track = new Rectangle(left + width - Padding - 44, Y + 8, 44, 20);
         var hit = Hit(new Rectangle(left, Y, width, RowHeight));
-        Paint.Fill(track, 10, on ? Accent : hit.Hover ? ControlHover : Control);
+        FilledShapes.Fill(track, 10, on ? Accent : hit.Hover ? ControlHover : Control);
         var knobX = on ? track.X + track.Width - 10 : track.X + 10;
         Raylib.DrawCircleV(new Vector2(knobX, track.Y + 10), 8, Text);
         Y += RowHeight;
@@ -84,7 +84,7 @@ internal sealed class PanelUi(FontSet fonts)
         {
             var r = new Rectangle(x + (i * segment) + 1, Y, segment - 2, 26);
             var hit = Hit(r);
-            Paint.Fill(r, 6, i == selected ? Accent : hit.Hover ? ControlHover : Control);
+            FilledShapes.Fill(r, 6, i == selected ? Accent : hit.Hover ? ControlHover : Control);
             var w = TextPainter.Measure(fonts.Regular, options[i], 13f);
             TextPainter.DrawString(fonts.Regular, options[i], r.X + ((r.Width - w) / 2f), r.Y + 5, 13f, Text);
             if (hit.Clicked)
@@ -115,7 +115,7 @@ internal sealed class PanelUi(FontSet fonts)
     {
         var r = new Rectangle(left + Padding, Y + 3, width - (2 * Padding), 30);
         var hit = Hit(r);
-        Paint.Fill(r, 8, highlighted ? Accent : hit.Hover ? ControlHover : Control);
+        FilledShapes.Fill(r, 8, highlighted ? Accent : hit.Hover ? ControlHover : Control);
         var w = TextPainter.Measure(fonts.Bold, caption, TextSize);
         TextPainter.DrawString(fonts.Bold, caption, r.X + ((r.Width - w) / 2f), r.Y + 6, TextSize, Text);
         Y += RowHeight + 4;
@@ -125,7 +125,7 @@ internal sealed class PanelUi(FontSet fonts)
     private bool StepButton(Rectangle r, string glyph)
     {
         var hit = Hit(r);
-        Paint.Fill(r, 6, hit.Hover ? ControlHover : Control);
+        FilledShapes.Fill(r, 6, hit.Hover ? ControlHover : Control);
         var w = TextPainter.Measure(fonts.Bold, glyph, 17f);
         TextPainter.DrawString(fonts.Bold, glyph, r.X + ((r.Width - w) / 2f), r.Y + 3, 17f, Text);
         return hit.Clicked;

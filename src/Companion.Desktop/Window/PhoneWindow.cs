@@ -200,7 +200,7 @@ internal sealed class PhoneWindow : IDisposable
         }
         renderer.List(roots, engine.Screen.Bounds, engine.Screen.Unit, view, damage);
         // The clear colour lies under everything: when it changes, all of it does.
-        var clear = SceneRenderer.ClearColor(roots) is { } c ? Paint.ToRl(c) : Backdrop;
+        var clear = SceneRenderer.ClearColor(roots) is { } c ? FilledShapes.ToRl(c) : Backdrop;
         damage.Add(new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), HashCode.Combine(clear.R, clear.G, clear.B, clear.A));
         var part = damage.Compare();
         if (whole || wholeWanted)
@@ -249,13 +249,13 @@ internal sealed class PhoneWindow : IDisposable
             // The clear too keeps to it.
             Raylib.BeginScissorMode((int)p.X, (int)p.Y, (int)p.Width, (int)p.Height);
         }
-        Raylib.ClearBackground(SceneRenderer.ClearColor(roots) is { } clear ? Paint.ToRl(clear) : Backdrop);
+        Raylib.ClearBackground(SceneRenderer.ClearColor(roots) is { } clear ? FilledShapes.ToRl(clear) : Backdrop);
         DrawBackdrop(view, WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen), height);
         Raylib.BeginMode2D(view.Camera);
         renderer.Hovered = pointer.Hovered;
         renderer.Pressed = pointer.Pressed;
         renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit, view, part);
-        cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular);
+        cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular, view.Scale);
         Raylib.EndMode2D();
         // ---- script overlay: a shot takes the phone as drawn, before the ripples and status go over it ----
         Overlay?.PhoneDrawn(view, engine.Screen.Width, engine.Screen.Height);

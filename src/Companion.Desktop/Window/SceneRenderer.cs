@@ -154,7 +154,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         }
         var fade = MathF.Min(viewport.Height / 4f, 28f * unit);
         var r = ToPhone(viewport with { Top = viewport.Bottom + fade });
-        var solid = Paint.ToRl(under);
+        var solid = FilledShapes.ToRl(under);
         if (listing is not null)
         {
             Shape(r, HashCode.Combine(1, Key(r), solid.R, solid.G, solid.B, solid.A));
@@ -204,7 +204,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
                 Shape(dst, HashCode.Combine(2, Key(dst), radius, color, tex.Id));
                 return;
             }
-            Paint.Picture(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, radius, Paint.ToRl(color));
+            FilledShapes.Picture(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, radius, FilledShapes.ToRl(color));
             return;
         }
         if (listing is not null)
@@ -212,7 +212,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
             Shape(rect, HashCode.Combine(3, Key(rect), radius, color));
             return;
         }
-        Paint.Fill(rect, radius, Paint.ToRl(color));
+        FilledShapes.Fill(rect, radius, FilledShapes.ToRl(color));
     }
 
     private void DrawLabel(Label label, Box box)
@@ -230,7 +230,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
             ListText(label, box, layout, fakeBold);
             return;
         }
-        TextPainter.Draw(layout, box.Left, screenHeight - box.Top, box.Width, box.Height, label.Align, label.VerticalAlign, Paint.ToRl(label.Color), fakeBold && !face.IsBuiltIn);
+        TextPainter.Draw(layout, box.Left, screenHeight - box.Top, box.Width, box.Height, label.Align, label.VerticalAlign, FilledShapes.ToRl(label.Color), fakeBold && !face.IsBuiltIn, view.Scale);
     }
 
     /// <summary>A text's shape: the box, widened to its longest line and lengthened to its lines, where they run over it.</summary>

@@ -15,6 +15,9 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
     public const float StatusHeight = 26f;
     private const float StatusTextSize = 14f;
 
+    /// <summary>A shot NAME.png has its layout in NAME.layout.json.</summary>
+    public const string LayoutSuffix = ".layout.json";
+
     private readonly PhoneWindow window;
     private readonly Session session;
     private readonly WatchOptions options;
@@ -128,7 +131,22 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
             session.Engine.Step();
         }
         window.PresentScripted();
-        return shotError;
+        return shotError ?? WriteLayout(Path.Combine(options.ShotsFolder, name + LayoutSuffix));
+    }
+
+    /// <summary>Beside the picture, what it shows as data (<see cref="LayoutFile"/>); returns why it could not, or null.</summary>
+    private string? WriteLayout(string path)
+    {
+        try
+        {
+            using var file = File.Create(path);
+            LayoutFile.Write(session.Engine, file);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot write {path}: {ex.Message}";
+        }
     }
 
     public bool Changed => shotPath is not null || (ripples?.Animating ?? false) || status != drawnStatus;
@@ -151,6 +169,7 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
             {
                 Raylib.ImageResize(ref image, width, height);
             }
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             if (!Raylib.ExportImage(image, path))
             {
                 shotError = $"cannot write {path}";

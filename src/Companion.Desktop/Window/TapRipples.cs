@@ -1,4 +1,5 @@
 using Companion.Desktop.Scenario;
+using Companion.Device;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
@@ -47,7 +48,7 @@ internal sealed class TapRipples : IDisposable
     /// <summary>Taps are written on the frame loop's thread, where the scene may be read.</summary>
     private void OnWritten(TraceEntry entry)
     {
-        if (entry.Kind != Trace.Device || !entry.Text.StartsWith(TapPrefix, StringComparison.Ordinal)
+        if (entry.Kind != DeviceTraceKinds.Device || !entry.Text.StartsWith(TapPrefix, StringComparison.Ordinal)
             || ObjectPaths.Find(engine, entry.Text[TapPrefix.Length..]) is not { } target)
         {
             return;

@@ -68,7 +68,7 @@ internal sealed class TextLayout
             var cp = rune.Value;
             if (cp != '\n' && !face.Has(cp))
             {
-                fonts.Want(cp);
+                fonts.RequestGlyph(cp);
             }
             codepoints[n] = cp;
             glyphs[n] = face.GlyphOf(cp);

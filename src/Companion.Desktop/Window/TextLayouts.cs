@@ -1,3 +1,4 @@
+using Companion.Desktop.Scenario;
 using Companion.Runtime.UI;
 
 namespace Companion.Desktop.Window;
@@ -6,7 +7,7 @@ namespace Companion.Desktop.Window;
 /// Label layouts in the window's fonts, kept per label until its text, face, size or width changes.
 /// The frame's layout pass measures with them and the renderer draws them, so both see the same lines.
 /// </summary>
-internal sealed class TextLayouts(FontSet fonts) : ITextMeasurer
+internal sealed class TextLayouts(FontSet fonts) : ITextMeasurer, ILineStarts
 {
     private readonly Dictionary<Label, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Label> stale = [];
@@ -28,6 +29,9 @@ internal sealed class TextLayouts(FontSet fonts) : ITextMeasurer
         }
         return layout.Widest * pixelSize / layout.Size;
     }
+
+    public IReadOnlyList<int> LineStarts(Label label, float width, float pixelSize) =>
+        [.. Of(label, width, pixelSize).Lines.Skip(1).Select(l => l.Start)];
 
     public TextLayout Of(Label label, float width, float pixelSize)
     {

@@ -8,9 +8,10 @@ internal static class TextPainter
 {
     /// <summary>
     /// Draws <paramref name="layout"/> in the box whose top-left corner is (<paramref name="left"/>,
-    /// <paramref name="top"/>) in window pixels, y down. Text taller than its box starts at the top.
+    /// <paramref name="top"/>), y down, in coordinates the window shows <paramref name="pixelScale"/>
+    /// times larger. Text taller than its box starts at the top.
     /// </summary>
-    public static void Draw(TextLayout layout, float left, float top, float width, float height, TextAlign align, TextVerticalAlign vertical, RlColor color, bool fakeBold)
+    public static void Draw(TextLayout layout, float left, float top, float width, float height, TextAlign align, TextVerticalAlign vertical, RlColor color, bool fakeBold, float pixelScale)
     {
         var face = layout.Face!;
         var size = layout.Size;
@@ -33,15 +34,15 @@ internal static class TextPainter
                 TextAlign.Right => left + width - line.Width,
                 _ => left,
             };
-            x = MathF.Round(x);
-            var lineY = MathF.Round(y);
+            x = MathF.Round(x * pixelScale) / pixelScale;
+            var lineY = MathF.Round(y * pixelScale) / pixelScale;
             for (var i = line.Start; i < line.Start + line.Length; i++)
             {
                 var g = glyphs[i];
-                face.DrawGlyph(g, x, lineY, size, color);
+                face.DrawGlyph(g, x, lineY, size, color, pixelScale);
                 if (fakeBold)
                 {
-                    face.DrawGlyph(g, x + MathF.Max(1f, size / 24f), lineY, size, color);
+                    face.DrawGlyph(g, x + MathF.Max(1f, size / 24f), lineY, size, color, pixelScale);
                 }
                 x += (face.GlyphAdvance(g) * scale);
             }
@@ -49,18 +50,18 @@ internal static class TextPainter
         }
     }
 
-    /// <summary>Draws a single-line string from its top-left corner; returns the pen's x after it.</summary>
-    public static float DrawString(FontFace face, string text, float x, float y, float size, RlColor color)
+    /// <summary>Draws a single-line string from its top-left corner, in coordinates the window shows <paramref name="pixelScale"/> times larger; returns the pen's x after it.</summary>
+    public static float DrawString(FontFace face, string text, float x, float y, float size, RlColor color, float pixelScale = 1f)
     {
         var scale = size / face.BaseSize;
-        x = MathF.Round(x);
-        y = MathF.Round(y);
+        x = MathF.Round(x * pixelScale) / pixelScale;
+        y = MathF.Round(y * pixelScale) / pixelScale;
         foreach (var rune in text.EnumerateRunes())
         {
             var g = face.GlyphOf(rune.Value);
             if (rune.Value != ' ')
             {
-                face.DrawGlyph(g, x, y, size, color);
+                face.DrawGlyph(g, x, y, size, color, pixelScale);
             }
             x += (face.GlyphAdvance(g) * scale);
         }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Companion.App.Platform;
 using Companion.Device.Conditions;
 using Companion.Runtime;
-using Companion.Runtime.Diagnostics;
 
 namespace Companion.Device.Ads;
 
@@ -65,7 +64,7 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
             loadLine = $"load {name} {adUnitId}";
             Array.Clear(answers);
         }
-        engine.Trace.Write(Trace.Ads, loadLine);
+        engine.Trace.Write(DeviceTraceKinds.Ads, loadLine);
         if (!initialized())
         {
             After(0, () => FailLoad(adUnitId, new AdError(AdRules.NotInitialized, "the SDK is not initialised")));
@@ -107,7 +106,7 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
 
     public void Show(string adUnitId, string? placement, string? customData)
     {
-        engine.Trace.Write(Trace.Ads, $"show {name} {adUnitId}");
+        engine.Trace.Write(DeviceTraceKinds.Ads, $"show {name} {adUnitId}");
         var info = Info(adUnitId);
         var error = !conditions.NetworkOn ? NoNetwork
             : !ready.Remove(adUnitId) ? new AdError(AdRules.NotReady, "no ad is ready for this ad unit")
@@ -173,8 +172,8 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
 
     private void Raised(string line, Action raise)
     {
-        engine.Trace.Write(Trace.Ads, line);
-        engine.Background.Run(raise);
+        engine.Trace.Write(DeviceTraceKinds.Ads, line);
+        engine.WorkerThread.Run(raise);
     }
 
     private static string Describe(AdError error) => string.Create(CultureInfo.InvariantCulture, $"{error.Code}: {error.Message}");

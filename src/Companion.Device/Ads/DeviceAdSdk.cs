@@ -3,7 +3,6 @@ using Companion.App.Platform;
 using Companion.Device.Conditions;
 using Companion.Device.Screens;
 using Companion.Runtime;
-using Companion.Runtime.Diagnostics;
 
 namespace Companion.Device.Ads;
 
@@ -21,6 +20,14 @@ public sealed class DeviceAdSdk : IAdSdk
     private string userId = "";
     private bool initialized;
     private bool refused;
+
+    /// <summary>Gives the app the ad SDK, serving ads as <paramref name="conditions"/> say.</summary>
+    public static DeviceAdSdk Install(Engine engine, DeviceConditions conditions, DeviceAnswers answers)
+    {
+        var sdk = new DeviceAdSdk(engine, conditions, answers);
+        engine.Services.Add<IAdSdk>(sdk);
+        return sdk;
+    }
 
     public DeviceAdSdk(Engine engine, DeviceConditions conditions, DeviceAnswers answers)
     {
@@ -40,18 +47,18 @@ public sealed class DeviceAdSdk : IAdSdk
     {
         this.key = key;
         // The key is a secret: only its length reaches the trace.
-        engine.Trace.Write(Trace.Ads, string.Create(CultureInfo.InvariantCulture, $"set key ({key.Length} characters)"));
+        engine.Trace.Write(DeviceTraceKinds.Ads, string.Create(CultureInfo.InvariantCulture, $"set key ({key.Length} characters)"));
     }
 
     public void SetUserId(string userId)
     {
         this.userId = userId;
-        engine.Trace.Write(Trace.Ads, "set user " + userId);
+        engine.Trace.Write(DeviceTraceKinds.Ads, "set user " + userId);
     }
 
     public void Initialize()
     {
-        engine.Trace.Write(Trace.Ads, "initialize");
+        engine.Trace.Write(DeviceTraceKinds.Ads, "initialize");
         if (refused || !AdRules.IsValidKey(key))
         {
             if (!refused)
@@ -65,8 +72,8 @@ public sealed class DeviceAdSdk : IAdSdk
         engine.Scheduler.After(InitializeSeconds, () =>
         {
             initialized = true;
-            engine.Trace.Write(Trace.Ads, "event initialized");
-            engine.Background.Run(() => Initialized?.Invoke(configuration));
+            engine.Trace.Write(DeviceTraceKinds.Ads, "event initialized");
+            engine.WorkerThread.Run(() => Initialized?.Invoke(configuration));
         }, "ad SDK stand-in: initialise");
     }
 }

@@ -10,7 +10,7 @@ namespace Companion.Device.Android;
 /// store, a web address the browser. Each start is one "intent" trace line; anything else fails as
 /// Android fails it, with no activity found.
 /// </summary>
-public sealed class ActivityStarter(Trace trace, Func<string, bool> isInstalled, ShareSheet shareSheet, OtherAppScreen otherApp, Func<string, string> appNameOf)
+public sealed class ActivityStarter(EventTrace trace, Func<string, bool> isInstalled, ShareSheet shareSheet, OtherAppScreen otherApp, Func<string, string> appNameOf)
 {
     public const string ClientBackPhrase = "client back";
     public const string StoreBackPhrase = "store back";
@@ -28,10 +28,10 @@ public sealed class ActivityStarter(Trace trace, Func<string, bool> isInstalled,
 
     public void Start(JavaIntent intent)
     {
-        trace.Write(Trace.Intent, "start " + intent.Describe());
+        trace.Write(DeviceTraceKinds.Intent, "start " + intent.Describe());
         if (!TryStart(intent))
         {
-            trace.Write(Trace.Intent, "no activity");
+            trace.Write(DeviceTraceKinds.Intent, "no activity");
             throw new JavaException($"android.content.ActivityNotFoundException: No Activity found to handle Intent {{ {intent.Describe()} }}");
         }
     }

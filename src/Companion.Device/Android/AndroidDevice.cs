@@ -28,8 +28,12 @@ public sealed class AndroidDevice
     public ActivityStarter Starter { get; }
     public DeviceClipboard Clipboard { get; }
 
-    /// <summary>Registers the classes on <paramref name="bridge"/>, makes the app's "open URI" reach the phone, and adds itself to the engine's services.</summary>
-    public static AndroidDevice Install(Engine engine, JavaBridge bridge, DeviceConditions conditions, DeviceAnswers answers, bool openWebInBrowser)
+    /// <summary>
+    /// Registers the classes on <paramref name="bridge"/>, makes the app's "open URI" reach the phone
+    /// (and the desktop's browser with <paramref name="openWebInBrowser"/>), and adds itself (for the
+    /// hosts) and its platform to the engine's services. The share sheet tells of a copy with <paramref name="toast"/>.
+    /// </summary>
+    public static AndroidDevice Install(Engine engine, JavaBridge bridge, DeviceConditions conditions, DeviceAnswers answers, Toast toast, bool openWebInBrowser)
     {
         var ui = new DeviceUi(engine);
         var front = new FrontScreens(engine, answers);
@@ -37,7 +41,7 @@ public sealed class AndroidDevice
         var otherApp = new OtherAppScreen(ui, front);
         bool IsInstalled(string package) => package == GameClient.Package && conditions.ClientInstalled;
         string AppNameOf(string package) => package == engine.AppInfo.Identifier ? engine.AppInfo.ProductName : package;
-        var starter = new ActivityStarter(engine.Trace, IsInstalled, new ShareSheet(ui, front, clipboard, engine.Services.Find<Toast>(), engine.Trace), otherApp, AppNameOf)
+        var starter = new ActivityStarter(engine.Trace, IsInstalled, new ShareSheet(ui, front, clipboard, toast, engine.Trace), otherApp, AppNameOf)
         {
             BackCaption = "Back to " + engine.AppInfo.ProductName,
         };
@@ -51,6 +55,7 @@ public sealed class AndroidDevice
         bridge.Register(new PlayerClass(activity));
         engine.AppInfo.UriOpener = uri => OpenUri(starter, uri);
         var device = new AndroidDevice(activity, starter, clipboard, front, new PhoneInput(engine, front, otherApp));
+        engine.Services.Add(PlayerPlatform.AndroidPhone);
         engine.Services.Add(device);
         engine.Services.Add(device.Input);
         return device;

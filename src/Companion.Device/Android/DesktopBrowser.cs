@@ -6,7 +6,7 @@ using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 namespace Companion.Device.Android;
 
 /// <summary>Hands a web address to the desktop's own browser: only http and https, as one argument, never through a shell.</summary>
-public sealed class DesktopBrowser(Trace trace)
+public sealed class DesktopBrowser(EventTrace trace)
 {
     public static bool IsWebAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
@@ -15,7 +15,7 @@ public sealed class DesktopBrowser(Trace trace)
     {
         if (!IsWebAddress(address))
         {
-            trace.Write(Trace.Intent, "desktop browser refused a non-web address");
+            trace.Write(DeviceTraceKinds.Intent, "desktop browser refused a non-web address");
             return;
         }
         var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
@@ -23,11 +23,11 @@ public sealed class DesktopBrowser(Trace trace)
         try
         {
             using var process = Process.Start(start);
-            trace.Write(Trace.Intent, "desktop browser " + address);
+            trace.Write(DeviceTraceKinds.Intent, "desktop browser " + address);
         }
         catch (Win32Exception ex)
         {
-            trace.Write(Trace.Intent, $"desktop browser could not be started: {ex.Message}");
+            trace.Write(DeviceTraceKinds.Intent, $"desktop browser could not be started: {ex.Message}");
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Companion.Device.Android;
 /// The simulated phone's clipboard. Headless it keeps the text in memory; in the window the text
 /// also goes to the desktop's clipboard (<see cref="Desktop"/>). Every copy writes a "device" trace line with the text.
 /// </summary>
-public sealed class DeviceClipboard(Trace trace)
+public sealed class DeviceClipboard(EventTrace trace)
 {
     public string Text { get; private set; } = "";
 
@@ -16,7 +16,7 @@ public sealed class DeviceClipboard(Trace trace)
     public void Copy(string text)
     {
         Text = text;
-        trace.Write(Trace.Device, "clipboard " + Quote(text));
+        trace.Write(DeviceTraceKinds.Device, "clipboard " + Quote(text));
         Desktop?.Invoke(text);
     }
 

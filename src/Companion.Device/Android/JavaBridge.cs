@@ -1,4 +1,5 @@
 using Companion.App.Platform;
+using Companion.Runtime;
 
 namespace Companion.Device.Android;
 
@@ -6,6 +7,14 @@ namespace Companion.Device.Android;
 public sealed class JavaBridge : IJavaBridge
 {
     private readonly Dictionary<string, IJavaClass> classes = new(StringComparer.Ordinal);
+
+    /// <summary>An empty bridge, given to the app as its <see cref="IJavaBridge"/>.</summary>
+    public static JavaBridge Install(Engine engine)
+    {
+        var bridge = new JavaBridge();
+        engine.Services.Add<IJavaBridge>(bridge);
+        return bridge;
+    }
 
     public void Register(IJavaClass javaClass) => classes[javaClass.Name] = javaClass;
 

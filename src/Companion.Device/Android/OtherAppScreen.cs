@@ -20,21 +20,21 @@ public sealed class OtherAppScreen(DeviceUi ui, FrontScreens front)
         var root = ui.Root("OtherApp", DeviceUi.Sheet);
         // The header's colour runs up under the cut-out; everything to read or press stays in the safe area.
         var (topInset, _) = ui.SafeInsets;
-        ui.Panel(root, "Header", Bands.Top(0, 84 + topInset, 0), page.Header);
+        ui.Panel(root, "Header", FullWidthRect.Top(0, 84 + topInset, 0), page.Header);
         var safe = ui.SafeFrame(root);
-        ui.Label(safe, "App", Bands.Top(24, 44), page.App, 24, bold: true);
-        ui.Label(safe, "Title", Bands.Top(116, 60), page.Title, 30, bold: true).ShrinkToFit = true;
+        ui.Label(safe, "App", FullWidthRect.Top(24, 44), page.App, 24, bold: true);
+        ui.Label(safe, "Title", FullWidthRect.Top(116, 60), page.Title, 30, bold: true).ShrinkToFit = true;
         var y = 200f;
         for (var i = 0; i < page.Fields.Count; i++)
         {
             // Room for a value of two lines: links are long.
-            var card = ui.Panel(safe, "Field" + i, Bands.Top(y, 104), DeviceUi.Muted, corner: 12);
-            ui.Label(card, "Caption", Bands.Top(10, 24, 16), page.Fields[i].Caption, 15, DeviceUi.SubtleText);
-            ui.Label(card, "Value", Bands.Top(36, 58, 16), page.Fields[i].Value, 19, bold: true);
+            var card = ui.Panel(safe, "Field" + i, FullWidthRect.Top(y, 104), DeviceUi.Muted, corner: 12);
+            ui.Label(card, "Caption", FullWidthRect.Top(10, 24, 16), page.Fields[i].Caption, 15, DeviceUi.SubtleText);
+            ui.Label(card, "Value", FullWidthRect.Top(36, 58, 16), page.Fields[i].Value, 19, bold: true);
             y += 116;
         }
         void Back() => front.Close(root);
-        ui.Button(safe, "Back", Bands.Bottom(40, 60), page.BackCaption, page.BackPhrase, Back, page.Header);
+        ui.Button(safe, "Back", FullWidthRect.Bottom(40, 60), page.BackCaption, page.BackPhrase, Back, page.Header);
         front.Open(root, page.App, BackOrder.OtherApp, "return to the app", Back, (page.BackPhrase, Back));
         return root;
     }

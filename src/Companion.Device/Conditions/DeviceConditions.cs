@@ -23,7 +23,7 @@ public enum CutoutPreset
 /// What a person can change about the simulated phone while the app runs (device panel, scenario
 /// "set", settings). Every change takes effect at once and writes a "device" trace line.
 /// </summary>
-public sealed class DeviceConditions(Trace trace)
+public sealed class DeviceConditions(EventTrace trace)
 {
     private bool networkOn = true;
     private bool timeServiceReachable = true;
@@ -70,7 +70,7 @@ public sealed class DeviceConditions(Trace trace)
             return;
         }
         field = value;
-        trace.Write(Trace.Device, string.Create(CultureInfo.InvariantCulture, $"{name}={value}"));
+        trace.Write(DeviceTraceKinds.Device, string.Create(CultureInfo.InvariantCulture, $"{name}={value}"));
         Changed?.Invoke(name);
     }
 }

@@ -1,6 +1,5 @@
 using Companion.Device.Android;
 using Companion.Runtime;
-using Companion.Runtime.Diagnostics;
 using Companion.Runtime.UI;
 
 namespace Companion.Device.Input;
@@ -37,7 +36,7 @@ public sealed class PhoneInput
     public bool LeftApp => leftFor is { } root && front.IsUp(root);
 
     /// <summary>The back key went down.</summary>
-    public void Back() => engine.Keys.Back();
+    public void Back() => engine.Trace.Write(DeviceTraceKinds.Device, engine.Keys.Back());
 
     /// <summary>
     /// A finger on <paramref name="button"/>, where a person would put it: a visible point of it
@@ -62,14 +61,14 @@ public sealed class PhoneInput
     /// <summary>A tap on the button the hit test found under the finger (the window's pointer).</summary>
     public void Tapped(Button button)
     {
-        engine.Trace.Write(Trace.Device, $"tap {button.Object.Path}");
+        engine.Trace.Write(DeviceTraceKinds.Device, $"tap {button.Object.Path}");
         engine.Input.Tap(button);
     }
 
     /// <summary>The person switches to another app: its screen comes in front and this app loses focus.</summary>
     public void LeaveApp()
     {
-        engine.Trace.Write(Trace.Device, "focus lost");
+        engine.Trace.Write(DeviceTraceKinds.Device, "focus lost");
         if (LeftApp)
         {
             return;
@@ -81,7 +80,7 @@ public sealed class PhoneInput
     /// <summary>The person comes back from the app they switched to.</summary>
     public void ComeBack()
     {
-        engine.Trace.Write(Trace.Device, "focus gained");
+        engine.Trace.Write(DeviceTraceKinds.Device, "focus gained");
         if (leftFor is { } root)
         {
             leftFor = null;
@@ -92,7 +91,7 @@ public sealed class PhoneInput
     /// <summary>The desktop window gained or lost focus.</summary>
     public void WindowFocus(bool focused)
     {
-        engine.Trace.Write(Trace.Device, focused ? "window focus gained" : "window focus lost");
+        engine.Trace.Write(DeviceTraceKinds.Device, focused ? "window focus gained" : "window focus lost");
         front.SetWindowFocus(focused);
     }
 }

@@ -5,7 +5,7 @@ using Companion.Runtime.Diagnostics;
 namespace Companion.Device.Plugin;
 
 /// <summary>The installer plugin's object: "InstallMod" copies a mod into the game client's folder, "Toast" shows a notice.</summary>
-public sealed class PluginInstance(PluginClass javaClass, Trace trace, Log log, ClientModsFolder mods, Toast toast) : IJavaObject
+public sealed class PluginInstance(PluginClass javaClass, EventTrace trace, Log log, ClientModsFolder mods, Toast toast) : IJavaObject
 {
     public string ClassName => javaClass.Name;
 
@@ -14,7 +14,7 @@ public sealed class PluginInstance(PluginClass javaClass, Trace trace, Log log, 
         switch (method, args)
         {
             case (InstallerPlugin.InstallMod, [string path]):
-                trace.Write(Trace.Plugin, $"{InstallerPlugin.InstallMod} {path}");
+                trace.Write(DeviceTraceKinds.Plugin, $"{InstallerPlugin.InstallMod} {path}");
                 var problem = mods.Install(path);
                 if (problem is not null)
                 {
@@ -25,7 +25,7 @@ public sealed class PluginInstance(PluginClass javaClass, Trace trace, Log log, 
                     : $"Not installed: {problem}");
                 return null;
             case (InstallerPlugin.Toast, [string text]):
-                trace.Write(Trace.Plugin, $"{InstallerPlugin.Toast} {text}");
+                trace.Write(DeviceTraceKinds.Plugin, $"{InstallerPlugin.Toast} {text}");
                 Notice(text);
                 return null;
             default:
@@ -38,7 +38,7 @@ public sealed class PluginInstance(PluginClass javaClass, Trace trace, Log log, 
         // A notice needs the activity to show in, as on the phone.
         if (javaClass.Activity is null)
         {
-            trace.Write(Trace.Plugin, $"notice not shown, no activity: {text}");
+            trace.Write(DeviceTraceKinds.Plugin, $"notice not shown, no activity: {text}");
             return;
         }
         toast.Show(text);

@@ -2,7 +2,6 @@ using System.Text;
 using Companion.App.Platform;
 using Companion.Device.Screens;
 using Companion.Runtime;
-using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Storage;
 
 namespace Companion.Device.Push;
@@ -18,6 +17,17 @@ public sealed class PushService(Engine engine, DeviceUi ui, DeviceAnswers answer
     public const string PermissionFileName = "notification-permission";
     private const string Allowed = "allowed";
     private const string Denied = "denied";
+
+    /// <summary>
+    /// Gives the app the push service; the answer to the permission dialog is kept in
+    /// <paramref name="dataFolder"/>, unless <paramref name="preset"/> is one the phone already holds.
+    /// </summary>
+    public static PushService Install(Engine engine, DeviceAnswers answers, string dataFolder, NotificationPermission preset)
+    {
+        var push = new PushService(engine, new DeviceUi(engine), answers, Path.Combine(dataFolder, PermissionFileName), preset);
+        engine.Services.Add<IPushNotifications>(push);
+        return push;
+    }
 
     // Everyone who asked while the dialog is up gets its one answer.
     private readonly List<Action<bool>> waiting = [];
@@ -106,7 +116,7 @@ public sealed class PushService(Engine engine, DeviceUi ui, DeviceAnswers answer
         }
     }
 
-    private void Record(string text) => engine.Trace.Write(Trace.Push, text);
+    private void Record(string text) => engine.Trace.Write(DeviceTraceKinds.Push, text);
 
     private static string Flag(bool value) => value ? "on" : "off";
 

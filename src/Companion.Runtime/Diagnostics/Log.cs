@@ -1,18 +1,12 @@
 namespace Companion.Runtime.Diagnostics;
 
-/// <summary>The platform log: plain lines that reach the trace with kind "log", and an optional echo.</summary>
-public sealed class Log(Trace trace)
+/// <summary>The platform log: plain lines that reach the trace with kind "log".</summary>
+public sealed class Log(EventTrace trace)
 {
-    /// <summary>Where log lines are echoed besides the trace (standard error in the window host); none by default.</summary>
-    public TextWriter? Echo { get; set; }
+    /// <summary>Writes <paramref name="line"/> to the trace as it stands (control characters escaped); safe from any thread.</summary>
+    public void Write(string line) => trace.Write(EventTrace.Log, line);
 
-    public void Write(string line)
-    {
-        trace.Write(Trace.Log, line);
-        Echo?.WriteLine(line);
-    }
-
-    /// <summary>An error raised inside app code, logged the way a player logs an unhandled exception.</summary>
+    /// <summary>An error caught in app code, logged as one line "Type: message (where)"; <paramref name="where"/> names the hook, task or call that threw.</summary>
     public void Exception(Exception ex, string where) =>
         Write($"{ex.GetType().Name}: {ex.Message} ({where})");
 }

@@ -30,5 +30,6 @@ public static class ButtonFinder
         All(engine).FirstOrDefault(b => b.OnClick.Any(c => c.Call == operation
             && (argument is null || string.Equals(Convert.ToString(c.Argument, System.Globalization.CultureInfo.InvariantCulture), argument, StringComparison.Ordinal))));
 
+    /// <summary>The first active button on an object with id <paramref name="id"/>, in the order of <see cref="All"/>; null when there is none.</summary>
     public static Button? ById(Engine engine, string id) => All(engine).FirstOrDefault(b => b.Object.Id == id);
 }

@@ -11,11 +11,13 @@ public sealed class Input
 
     internal Input(Engine engine) => this.engine = engine;
 
+    /// <summary>Whether the app has focus, as of the last input step; a change delivers <c>OnFocusChanged</c> to every live component.</summary>
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Queues a tap on <paramref name="button"/>; an overlay above the app takes the tap instead.</summary>
     public void Tap(Button button) => taps.Add(button);
 
+    /// <summary>Queues a focus change for the next input step; a change to what the app already has is dropped there.</summary>
     public void SetFocus(bool hasFocus) => focus.Add(hasFocus);
 
     internal void Serve()

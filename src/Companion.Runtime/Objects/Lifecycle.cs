@@ -13,7 +13,7 @@ public sealed class Lifecycle
     /// <summary>Raised after any object joins or leaves the live set, so cached lists can be rebuilt.</summary>
     internal int Version { get; private set; }
 
-    internal void Touch()
+    internal void MarkLiveSetChanged()
     {
         Version++;
         engine.Repaint.Mark();
@@ -22,7 +22,7 @@ public sealed class Lifecycle
     /// <summary>Brings freshly built objects to life: OnCreated and OnEnabled per component, object by object.</summary>
     internal void Awaken(IReadOnlyList<SceneObject> roots)
     {
-        Touch();
+        MarkLiveSetChanged();
         var all = new List<SceneObject>();
         foreach (var root in roots)
         {
@@ -34,7 +34,7 @@ public sealed class Lifecycle
             {
                 foreach (var c in obj.Components)
                 {
-                    Bring(c);
+                    CreateAndEnable(c);
                 }
             }
         }
@@ -42,7 +42,7 @@ public sealed class Lifecycle
 
     internal void HierarchyActivationChanged(SceneObject obj)
     {
-        Touch();
+        MarkLiveSetChanged();
         walkBuffer.Clear();
         obj.Walk(walkBuffer);
         var objects = walkBuffer.ToArray();
@@ -52,11 +52,11 @@ public sealed class Lifecycle
             {
                 if (obj.ActiveInHierarchy)
                 {
-                    Bring(c);
+                    CreateAndEnable(c);
                 }
                 else
                 {
-                    Retire(c);
+                    DisableIfLive(c);
                 }
             }
         }
@@ -67,15 +67,15 @@ public sealed class Lifecycle
         engine.Repaint.Mark();
         if (c.IsActiveAndEnabled)
         {
-            Bring(c);
+            CreateAndEnable(c);
         }
         else
         {
-            Retire(c);
+            DisableIfLive(c);
         }
     }
 
-    private void Bring(Component c)
+    private void CreateAndEnable(Component c)
     {
         if (c.IsDestroyed || !c.Object.ActiveInHierarchy)
         {
@@ -97,7 +97,7 @@ public sealed class Lifecycle
         }
     }
 
-    private void Retire(Component c)
+    private void DisableIfLive(Component c)
     {
         if (c.IsLive)
         {
@@ -136,14 +136,14 @@ public sealed class Lifecycle
         {
             return;
         }
-        Touch();
+        MarkLiveSetChanged();
         var all = new List<SceneObject>();
         obj.Walk(all);
         foreach (var o in all)
         {
             foreach (var c in o.Components)
             {
-                Retire(c);
+                DisableIfLive(c);
             }
         }
         foreach (var o in all)

@@ -1,8 +1,8 @@
 namespace Companion.Runtime.Objects;
 
 /// <summary>
-/// The device's layer above the app: ads, dialogs, the share sheet, other apps' screens. While one
-/// is up it takes every tap, as it would on a phone; toasts are shown without blocking.
+/// The device's layer above the app: its full-screen screens and dialogs. While one is up it takes
+/// every tap, as it would on a phone; a notice can be shown without blocking.
 /// </summary>
 public sealed class Overlays
 {
@@ -11,6 +11,7 @@ public sealed class Overlays
 
     internal Overlays(Engine engine) => this.engine = engine;
 
+    /// <summary>The overlays' roots, oldest first (drawn in that order); a new list on every call.</summary>
     public IReadOnlyList<SceneObject> Roots => layers.ConvertAll(l => l.Root);
 
     /// <summary>The name of the topmost overlay that takes the taps, or null when the app is in front.</summary>
@@ -51,6 +52,7 @@ public sealed class Overlays
     /// <summary>An overlay's root destroyed some other way than <see cref="Close"/> leaves the stack too.</summary>
     internal void Forget(SceneObject root) => layers.RemoveAll(l => ReferenceEquals(l.Root, root));
 
+    /// <summary>Whether <paramref name="obj"/> belongs to one of the device's overlays rather than to the app.</summary>
     public bool IsInOverlay(SceneObject obj) => IndexOf(obj) >= 0;
 
     /// <summary>The name of the overlay <paramref name="obj"/> belongs to, or null when it is the app's.</summary>

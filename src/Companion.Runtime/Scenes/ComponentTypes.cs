@@ -13,13 +13,16 @@ public sealed class ComponentTypes
 {
     private readonly Dictionary<string, ComponentType> byName = new(StringComparer.Ordinal);
 
+    /// <summary>The runtime's own UI components; add the app's with <see cref="Add{T}"/>.</summary>
     public ComponentTypes()
     {
         Add<Camera>().Add<Image>().Add<Label>().Add<Button>().Add<ScrollView>().Add<TapsThrough>();
     }
 
+    /// <summary>The names scene data may use, in ordinal order.</summary>
     public IEnumerable<string> Names => byName.Keys.Order(StringComparer.Ordinal);
 
+    /// <summary>Lets scene data name <typeparamref name="T"/> by its simple class name; returns this registry for chaining. Throws <see cref="InvalidOperationException"/> when another class of that name is registered.</summary>
     public ComponentTypes Add<[DynamicallyAccessedMembers(ComponentType.SceneMembers)] T>()
         where T : Component, new()
     {
@@ -32,6 +35,7 @@ public sealed class ComponentTypes
         return this;
     }
 
+    /// <summary>The class scene data names <paramref name="name"/> (case-sensitive), or false.</summary>
     public bool TryGet(string name, [NotNullWhen(true)] out ComponentType? type) => byName.TryGetValue(name, out type);
 }
 
@@ -51,11 +55,14 @@ public sealed class ComponentType
         this.create = create;
     }
 
+    /// <summary>The component class.</summary>
     [DynamicallyAccessedMembers(SceneMembers)]
     public Type Type { get; }
 
+    /// <summary>Its simple class name, as scene data writes it.</summary>
     public string Name => Type.Name;
 
+    /// <summary>A new, unattached instance with the class's own defaults.</summary>
     public Component Create() => create();
 
     /// <summary>A new instance that is never attached, for reading the values a component starts with.</summary>

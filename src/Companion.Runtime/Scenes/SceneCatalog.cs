@@ -5,6 +5,7 @@ namespace Companion.Runtime.Scenes;
 /// <summary>The scenes of the build: every "*.scene.json" of a folder, each parsed and checked once.</summary>
 public sealed class SceneCatalog
 {
+    /// <summary>How a scene file's name ends; the rest of the name is the scene's.</summary>
     public const string Extension = ".scene.json";
 
     /// <summary>A scene file larger than this is not scene data of the build.</summary>
@@ -16,6 +17,7 @@ public sealed class SceneCatalog
     {
     }
 
+    /// <summary>The scene names, in ordinal order.</summary>
     public IEnumerable<string> Names => scenes.Keys.Order(StringComparer.Ordinal);
 
     /// <summary>Parses every scene file of <paramref name="folder"/>; the first bad file stops with a <see cref="SceneDataException"/>.</summary>
@@ -56,6 +58,7 @@ public sealed class SceneCatalog
         }
     }
 
+    /// <summary>The parsed scene named <paramref name="name"/> (case-sensitive), or false.</summary>
     public bool TryGet(string name, out SceneTemplate template) => scenes.TryGetValue(name, out template!);
 
     private void Add(string file, string text, ComponentTypes types, string assetsFolder)

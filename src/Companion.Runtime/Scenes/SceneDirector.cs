@@ -24,7 +24,9 @@ public sealed class SceneDirector
     /// <summary>The name of the scene on screen; "" before the first load.</summary>
     public string ActiveName { get; private set; } = "";
 
+    /// <summary>The current scene's root objects, in file order.</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
+    /// <summary>Roots kept across scene loads by <see cref="KeepAcrossScenes"/>, in the order they were kept.</summary>
     public IReadOnlyList<SceneObject> Survivors => survivors;
 
     /// <summary>Asks for <paramref name="name"/> at the end of this frame; of several requests in one frame the last one is served.</summary>
@@ -39,7 +41,7 @@ public sealed class SceneDirector
         }
         roots.Remove(obj);
         survivors.Add(obj);
-        engine.Lifecycle.Touch();
+        engine.Lifecycle.MarkLiveSetChanged();
     }
 
     /// <summary>Replaces the scene with <paramref name="name"/>; false when it could not be built (the current scene stays).</summary>
@@ -68,7 +70,7 @@ public sealed class SceneDirector
         }
         roots.Clear();
         ActiveName = name;
-        engine.Trace.Write(Trace.Scene, name);
+        engine.Trace.Write(EventTrace.Scene, name);
         roots.AddRange(created);
         engine.Lifecycle.Awaken(created);
         return true;

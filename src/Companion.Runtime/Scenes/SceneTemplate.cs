@@ -14,7 +14,9 @@ public sealed class SceneTemplate
         ObjectCount = objectCount;
     }
 
+    /// <summary>The scene's name: its file name without <see cref="SceneCatalog.Extension"/>.</summary>
     public string Name { get; }
+    /// <summary>The scene file's name, for messages.</summary>
     public string File { get; }
     internal IReadOnlyList<ObjectTemplate> Roots { get; }
     internal int ObjectCount { get; }

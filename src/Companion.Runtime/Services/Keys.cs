@@ -1,14 +1,12 @@
-using Companion.Runtime.Diagnostics;
-
 namespace Companion.Runtime.Services;
 
 /// <summary>
 /// The back key, and who takes it. What lies in front of the app (the device's screens, then the
 /// app's own modal dialogs) claims the key while it is up, with an order: the lowest order that is
 /// up takes it, among equals the latest claim. When nothing claims it the app sees it as
-/// <see cref="BackDown"/> in the next frame. Every press writes one "device" trace line naming who took it.
+/// <see cref="BackDown"/> in the next frame.
 /// </summary>
-public sealed class Keys(Trace trace)
+public sealed class Keys
 {
     /// <summary>The order of an app's modal dialog: after everything the device shows.</summary>
     public const int ModalOrder = 1000;
@@ -30,8 +28,8 @@ public sealed class Keys(Trace trace)
         return claim;
     }
 
-    /// <summary>The back key went down: the frontmost taker gets it, or the app in the next frame.</summary>
-    public void Back()
+    /// <summary>The back key went down: the frontmost taker gets it, or the app in the next frame. Says who took it and what it did.</summary>
+    public string Back()
     {
         BackClaim? taker = null;
         for (var i = claims.Count - 1; i >= 0; i--)
@@ -44,11 +42,10 @@ public sealed class Keys(Trace trace)
         }
         if (taker is null)
         {
-            trace.Write(Trace.Device, "back key to the app");
             backQueued = true;
-            return;
+            return "back key to the app";
         }
-        trace.Write(Trace.Device, $"back key to {taker.Name}: {taker.Act()}");
+        return $"back key to {taker.Name}: {taker.Act()}";
     }
 
     internal void BeginFrame()

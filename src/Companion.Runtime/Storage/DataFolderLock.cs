@@ -7,7 +7,9 @@ namespace Companion.Runtime.Storage;
 public sealed class DataFolderInUseException(string folder, int? holder)
     : IOException($"the data folder {folder} is in use by another copy of the program (process {(holder is { } pid ? pid.ToString(CultureInfo.InvariantCulture) : "unknown")}); close it, or give this one another DataFolder")
 {
+    /// <summary>The data folder that is taken.</summary>
     public string Folder { get; } = folder;
+    /// <summary>The process id of the program that holds it, or null when it could not be read.</summary>
     public int? Holder { get; } = holder;
 }
 
@@ -18,7 +20,9 @@ public sealed class DataFolderInUseException(string folder, int? holder)
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
+    /// <summary>The file in the data folder whose exclusive lock is the claim.</summary>
     public const string LockFileName = ".lock";
+    /// <summary>The file beside it that names the holder's process id, for the message a second copy shows.</summary>
     public const string HolderFileName = ".lock-holder";
 
     private readonly FileStream? held;
@@ -71,5 +75,6 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>Lets go of the folder; the lock and holder files stay for the next program.</summary>
     public void Dispose() => held?.Dispose();
 }

@@ -6,12 +6,19 @@ namespace Companion.Runtime.Storage;
 /// <summary>What kind of thing a path names, once links are followed.</summary>
 public enum FileKind
 {
+    /// <summary>A regular file.</summary>
     Regular,
+    /// <summary>A folder.</summary>
     Directory,
+    /// <summary>A named pipe; opening it waits for a writer.</summary>
     Fifo,
+    /// <summary>A character device, such as /dev/zero, which never ends.</summary>
     CharacterDevice,
+    /// <summary>A block device.</summary>
     BlockDevice,
+    /// <summary>A Unix socket.</summary>
     Socket,
+    /// <summary>Anything else the system reports.</summary>
     Other,
 }
 
@@ -25,6 +32,7 @@ public readonly record struct FileStatus(FileKind Kind, long Length, string Iden
     /// <summary>The status of what <paramref name="path"/> names (links followed), or null when nothing is there.</summary>
     public static FileStatus? Of(string path) => OperatingSystem.IsLinux() ? OfLinux(path) : OfManaged(path);
 
+    /// <summary>Whether both statuses name one file, whatever paths and links led to them.</summary>
     public bool SameFileAs(FileStatus other) => Identity == other.Identity;
 
     /// <summary>"a FIFO", "a character device", ... for messages.</summary>

@@ -11,6 +11,7 @@ namespace Companion.Runtime.Storage;
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>The store's file name in the data folder.</summary>
     public const string FileName = "prefs.json";
 
     /// <summary>Larger files are not preferences written by this store; they are set aside unread.</summary>
@@ -20,10 +21,11 @@ public sealed class Preferences
     private static readonly byte[] Whitespace = " \t\r\n"u8.ToArray();
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
-    private readonly Trace trace;
+    private readonly EventTrace trace;
     private readonly Log log;
 
-    public Preferences(string dataFolder, Trace trace, Log log)
+    /// <summary>Opens the store in <paramref name="dataFolder"/> and reads its file at once; a damaged file is set aside with a log line, a missing one starts the store empty.</summary>
+    public Preferences(string dataFolder, EventTrace trace, Log log)
     {
         this.trace = trace;
         this.log = log;
@@ -31,18 +33,24 @@ public sealed class Preferences
         Load();
     }
 
+    /// <summary>The full path of the store's file.</summary>
     public string FilePath { get; }
 
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it holds a text.</summary>
     public int GetInt(string key, int defaultValue) =>
         values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
+    /// <summary>The text under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it holds an integer.</summary>
     public string GetString(string key, string defaultValue) =>
         values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
+    /// <summary>Whether <paramref name="key"/> holds a value of either kind.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, writes the file at once, then traces "key=value". A failed write is logged and the value stays in memory for this run.</summary>
     public void SetInt(string key, int value) => Set(key, value, value.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>Stores a text under <paramref name="key"/>, as <see cref="SetInt"/> does.</summary>
     public void SetString(string key, string value) => Set(key, value, value);
 
     private void Set(string key, object value, string shown)
@@ -50,7 +58,7 @@ public sealed class Preferences
         values[key] = value;
         // The value reaches the disk before the trace says so, so a trace that fails cannot cost it.
         WriteFile();
-        trace.Write(Trace.Prefs, $"{key}={shown}");
+        trace.Write(EventTrace.Prefs, $"{key}={shown}");
     }
 
     private void WriteFile()

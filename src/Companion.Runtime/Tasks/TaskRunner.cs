@@ -11,7 +11,9 @@ public sealed class TaskHandle
         Routine = routine;
     }
 
+    /// <summary>The component that started the task; the task ends when it is destroyed.</summary>
     public Component Owner { get; }
+    /// <summary>False once the task has returned, thrown (logged), been stopped, or its owner was destroyed.</summary>
     public bool IsRunning { get; internal set; } = true;
     internal IEnumerator<Wait?> Routine { get; }
     internal Wait? Current { get; set; }
@@ -22,6 +24,7 @@ public sealed class TaskHandle
     /// <summary>The routine is between MoveNext and its return; ending it now must wait for the return.</summary>
     internal bool IsStepping { get; set; }
 
+    /// <summary>Ends the task now and runs its finally blocks; a task that stops itself ends when its current step returns. Stopping an ended task does nothing.</summary>
     public void Stop() => Owner.Object.Engine.Tasks.End(this);
 }
 
@@ -34,6 +37,7 @@ public sealed class TaskRunner
 
     internal TaskRunner(Engine engine) => this.engine = engine;
 
+    /// <summary>Tasks still running.</summary>
     public int Count => running.Count;
 
     internal TaskHandle Start(Component owner, IEnumerator<Wait?> routine)

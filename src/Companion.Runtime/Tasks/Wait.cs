@@ -12,7 +12,8 @@ public abstract class Wait
     /// <summary>Resumes on the first frame at which <paramref name="condition"/> holds (tested once per frame).</summary>
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
 
-    public static Wait For(WebRequest request) => new UntilWait(() => request.IsDone);
+    /// <summary>Resumes on the first frame at which <paramref name="request"/> is done: answered, failed or released.</summary>
+    public static Wait For(WebFetch request) => new UntilWait(() => request.IsDone);
 
     /// <summary>Called when the task yields this wait.</summary>
     internal virtual void Begin(Scheduler scheduler) { }

@@ -7,6 +7,7 @@ public sealed class MainThread
 {
     private readonly ConcurrentQueue<Action> queue = new();
 
+    /// <summary>Queues <paramref name="action"/> for the start of the next frame; safe from any thread. Work that throws is logged.</summary>
     public void Post(Action action) => queue.Enqueue(action);
 
     /// <summary>Runs what was posted before this call; work posted while draining waits for the next frame.</summary>

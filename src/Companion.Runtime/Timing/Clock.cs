@@ -23,9 +23,13 @@ public sealed class RealClock : IClock
 {
     private readonly Stopwatch watch = new();
 
+    /// <summary>Seconds since the first frame, as the stopwatch read them when this frame began.</summary>
     public double Now { get; private set; }
+
+    /// <summary>Whole ticks since the first frame; between two frames several may pass, or none.</summary>
     public long Ticks { get; private set; }
 
+    /// <summary>Reads the stopwatch for the next frame; the first call starts it.</summary>
     public void Advance()
     {
         if (!watch.IsRunning)
@@ -47,12 +51,16 @@ public sealed class VirtualClock : IClock
 {
     private bool started;
 
+    /// <summary><see cref="Ticks"/> in seconds: exact multiples of a sixtieth.</summary>
     public double Now => FrameTime.ToSeconds(Ticks);
+
+    /// <summary>Frames stepped since the first, one tick each.</summary>
     public long Ticks { get; private set; }
 
     /// <summary>Called with the time in seconds about to be reached; may block until that time is honest.</summary>
     public Action<double>? Throttle { get; set; }
 
+    /// <summary>One tick on, after <see cref="Throttle"/> lets it; the first call stays at 0.</summary>
     public void Advance()
     {
         if (!started)

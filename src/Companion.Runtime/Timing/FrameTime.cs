@@ -6,6 +6,7 @@ namespace Companion.Runtime.Timing;
 /// </summary>
 public static class FrameTime
 {
+    /// <summary>Ticks in one second of frame-loop time.</summary>
     public const int TicksPerSecond = 60;
 
     /// <summary>A delay too long to ever come due.</summary>
@@ -22,5 +23,6 @@ public static class FrameTime
         return ticks <= 0 ? 0 : ticks >= Never ? Never : (long)ticks;
     }
 
+    /// <summary>Seconds of <paramref name="ticks"/>.</summary>
     public static double ToSeconds(long ticks) => (double)ticks / TicksPerSecond;
 }

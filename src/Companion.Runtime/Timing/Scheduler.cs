@@ -28,6 +28,7 @@ public sealed class Scheduled
     internal object? Owner { get; }
     internal string What { get; }
 
+    /// <summary>Takes the work off the schedule if it has not run; cancelling again, or after it ran, does nothing.</summary>
     public void Cancel()
     {
         if (IsPending)
@@ -57,15 +58,16 @@ public sealed class Scheduler(IClock clock, Log log)
     /// <summary>Work still pending.</summary>
     public int Count => pending.Count;
 
-    /// <summary>The tick <paramref name="seconds"/> from now.</summary>
+    /// <summary>The tick <paramref name="seconds"/> from now, rounded to whole ticks as <see cref="FrameTime.FromSeconds"/> does.</summary>
     public long DueIn(double seconds) => Now + FrameTime.FromSeconds(seconds);
 
-    /// <summary>The due rule.</summary>
+    /// <summary>The due rule: work due at tick <paramref name="due"/> runs once the clock's tick has reached it.</summary>
     public bool IsDue(long due) => Now >= due;
 
     /// <summary>Runs <paramref name="work"/> in the first frame at least <paramref name="seconds"/> from now; it ends early with <paramref name="owner"/>.</summary>
     public Scheduled After(double seconds, Action work, string what, object? owner = null) => At(DueIn(seconds), work, what, owner);
 
+    /// <summary>Runs <paramref name="work"/> at the due step of the first frame whose tick has reached <paramref name="due"/> (after the hooks and tasks; scheduled by running work, in a later frame); it ends early with <paramref name="owner"/>. <paramref name="what"/> names it in the log line if it throws.</summary>
     public Scheduled At(long due, Action work, string what, object? owner = null)
     {
         var entry = new Scheduled(this, due, order++, work, owner, what);

@@ -20,9 +20,13 @@ public sealed class ClickBinding
         Invoke = invoke;
     }
 
+    /// <summary>The object whose component is called.</summary>
     public SceneObject Target { get; }
+    /// <summary>The component whose operation is called; a throw is logged under its name.</summary>
     public Component Component { get; }
+    /// <summary>The operation's name, as scene data writes it.</summary>
     public string Call { get; }
+    /// <summary>The argument passed to the operation (text, whole number, number or true/false), or null for none.</summary>
     public object? Argument { get; }
     internal Action Invoke { get; }
 }
@@ -32,9 +36,10 @@ public sealed class Button : Component
 {
     private bool interactable = true;
 
-    /// <summary>Drawn dimmed when false.</summary>
+    /// <summary>Whether a tap presses it; drawn dimmed when false.</summary>
     public bool Interactable { get => interactable; set => SetDrawn(ref interactable, value); }
 
+    /// <summary>What a press calls, in order; a scene file's "OnClick" list.</summary>
     public IReadOnlyList<ClickBinding> OnClick { get; set; } = [];
 
     /// <summary>Pressable now: active, enabled and interactable.</summary>

@@ -7,5 +7,6 @@ public sealed class Camera : Component
 {
     private Color background = Color.Black;
 
+    /// <summary>The colour the screen is cleared with, when this is the first active camera among the roots.</summary>
     public Color Background { get => background; set => SetDrawn(ref background, value); }
 }

@@ -5,8 +5,11 @@ namespace Companion.Runtime.UI;
 /// <summary>A colour as four floats in 0..1: red, green, blue, alpha.</summary>
 public readonly record struct Color(float R, float G, float B, float A)
 {
+    /// <summary>Opaque white.</summary>
     public static readonly Color White = new(1f, 1f, 1f, 1f);
+    /// <summary>Opaque black.</summary>
     public static readonly Color Black = new(0f, 0f, 0f, 1f);
+    /// <summary>Fully transparent; draws nothing.</summary>
     public static readonly Color Clear = new(0f, 0f, 0f, 0f);
 
     /// <summary>Parses "#rrggbb" or "#rrggbbaa"; false leaves <paramref name="color"/> at all zeros.</summary>
@@ -30,8 +33,10 @@ public readonly record struct Color(float R, float G, float B, float A)
         return true;
     }
 
+    /// <summary>The same colour with opacity <paramref name="alpha"/> (0..1).</summary>
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
+    /// <summary>The four channels, as "(r, g, b, a)" with up to four decimals.</summary>
     public override string ToString() =>
         string.Create(CultureInfo.InvariantCulture, $"({R:0.####}, {G:0.####}, {B:0.####}, {A:0.####})");
 }

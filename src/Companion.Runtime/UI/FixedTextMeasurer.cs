@@ -17,12 +17,14 @@ public sealed class FixedTextMeasurer : ITextMeasurer, IGlyphMetrics
 
     float IGlyphMetrics.Advance(int codepoint) => Advance;
 
+    /// <summary>The height of the wrapped lines: their count times the font size times <see cref="TextWrapper.LineSpacing"/>.</summary>
     public float Height(Label label, float width, float pixelSize)
     {
         Lay(label, width, pixelSize, label.WrapsLines);
         return lines.Count * pixelSize * TextWrapper.LineSpacing;
     }
 
+    /// <summary>The widest line of the unwrapped text, at <see cref="Advance"/> times the font size per character.</summary>
     public float Width(Label label, float pixelSize)
     {
         Lay(label, float.PositiveInfinity, pixelSize, wrap: false);

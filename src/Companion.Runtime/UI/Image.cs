@@ -10,7 +10,9 @@ public sealed class Image : Component
     private bool preserveAspect = true;
     private float corner;
 
+    /// <summary>The fill colour, or the tint of <see cref="Picture"/>; white shows a picture as it is.</summary>
     public Color Color { get => color; set => SetDrawn(ref color, value); }
+    /// <summary>The picture drawn over the rect; null fills the rect with <see cref="Color"/>.</summary>
     public Picture? Picture { get => picture; set => SetDrawn(ref picture, value); }
 
     /// <summary>Keeps the picture's proportions inside the rect instead of stretching it.</summary>

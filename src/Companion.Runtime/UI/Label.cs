@@ -2,17 +2,25 @@ using Companion.Runtime.Objects;
 
 namespace Companion.Runtime.UI;
 
+/// <summary>Where lines of a label sit across its rect.</summary>
 public enum TextAlign
 {
+    /// <summary>Against the left edge.</summary>
     Left,
+    /// <summary>Centred.</summary>
     Center,
+    /// <summary>Against the right edge.</summary>
     Right,
 }
 
+/// <summary>Where a label's block of lines sits up and down its rect.</summary>
 public enum TextVerticalAlign
 {
+    /// <summary>Against the top edge.</summary>
     Top,
+    /// <summary>Centred.</summary>
     Middle,
+    /// <summary>Against the bottom edge.</summary>
     Bottom,
 }
 
@@ -32,15 +40,21 @@ public sealed class Label : Component
     private bool shrinkToFit;
     private float fittedPixels;
 
+    /// <summary>The text; "\n" breaks a line.</summary>
     public string Text { get => text; set => SetDrawn(ref text, value); }
 
-    /// <summary>In reference units.</summary>
+    /// <summary>The font size in reference units; <see cref="PixelSize"/> gives it in pixels.</summary>
     public float FontSize { get => fontSize; set => SetDrawn(ref fontSize, value); }
 
+    /// <summary>The text colour.</summary>
     public Color Color { get => color; set => SetDrawn(ref color, value); }
+    /// <summary>Where the lines sit across the rect.</summary>
     public TextAlign Align { get => align; set => SetDrawn(ref align, value); }
+    /// <summary>Where the block of lines sits up and down the rect.</summary>
     public TextVerticalAlign VerticalAlign { get => verticalAlign; set => SetDrawn(ref verticalAlign, value); }
+    /// <summary>Breaks lines at spaces to fit the rect's width; off, only "\n" breaks them.</summary>
     public bool Wrap { get => wrap; set => SetDrawn(ref wrap, value); }
+    /// <summary>Drawn in the bold face.</summary>
     public bool Bold { get => bold; set => SetDrawn(ref bold, value); }
 
     /// <summary>Keeps the text on one line, drawn smaller (down to <see cref="MinPixels"/>) when it is wider than its rect.</summary>

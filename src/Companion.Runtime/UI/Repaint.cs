@@ -20,6 +20,7 @@ public sealed class Repaint
     /// </summary>
     public bool Held { get; private set; }
 
+    /// <summary>Something shown changed: the next presented frame draws it. Main thread only.</summary>
     public void Mark()
     {
         Needed = true;

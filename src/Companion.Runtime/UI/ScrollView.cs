@@ -8,8 +8,11 @@ namespace Companion.Runtime.UI;
 /// </summary>
 public sealed class ScrollView : Component
 {
+    /// <summary>The child that scrolls; null shows nothing to scroll.</summary>
     public SceneObject? Content { get; set; }
+    /// <summary>An object shown only while the content overflows; null for none.</summary>
     public SceneObject? Bar { get; set; }
+    /// <summary>An object inside the bar whose vertical anchors the layout pass sets to show where the view is; null for none.</summary>
     public SceneObject? Handle { get; set; }
 
     private float offset;
@@ -29,5 +32,6 @@ public sealed class ScrollView : Component
     /// <summary>The part of the view's box <paramref name="box"/> the content shows through.</summary>
     public Box Viewport(Box box, float unit) => LineCut > 0f ? box with { Bottom = MathF.Min(box.Top, box.Bottom + (LineCut * unit)) } : box;
 
+    /// <summary>Scrolls by <paramref name="units"/> reference units (positive moves the content up), kept within 0 and <see cref="Overflow"/>.</summary>
     public void ScrollBy(float units) => Offset = Math.Clamp(Offset + units, 0f, Math.Max(0f, Overflow));
 }

@@ -6,8 +6,10 @@ public readonly record struct TextLine(int Start, int Length, float Width);
 /// <summary>Advance widths of a font's glyphs, in pixels at the font's base size.</summary>
 public interface IGlyphMetrics
 {
+    /// <summary>The font size, in pixels, the advances are given at.</summary>
     float BaseSize { get; }
 
+    /// <summary>How far the pen moves after <paramref name="codepoint"/>, in pixels at <see cref="BaseSize"/>.</summary>
     float Advance(int codepoint);
 }
 
@@ -22,6 +24,7 @@ public static class TextWrapper
     /// <summary>A line's height as a multiple of the font size.</summary>
     public const float LineSpacing = 1.22f;
 
+    /// <summary>Lays <paramref name="codepoints"/> out at font size <paramref name="size"/> (pixels) into lines no wider than <paramref name="maxWidth"/> pixels (or only at newlines when <paramref name="wrap"/> is false), replacing what <paramref name="into"/> held.</summary>
     public static void Wrap(ReadOnlySpan<int> codepoints, IGlyphMetrics metrics, float size, float maxWidth, bool wrap, List<TextLine> into)
     {
         into.Clear();

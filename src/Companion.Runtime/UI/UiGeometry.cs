@@ -17,6 +17,7 @@ public static class UiGeometry
         return box;
     }
 
+    /// <summary>The overlap of two boxes; an empty box (zero width or height) where they do not meet.</summary>
     public static Box Intersect(Box a, Box b)
     {
         var left = MathF.Max(a.Left, b.Left);

@@ -1,7 +1,7 @@
 using Companion.App.Ads;
 using Companion.App.Config;
-using Companion.Runtime.Diagnostics;
-using Companion.Testing;
+using Companion.Device;
+using Companion.Runtime.Testing;
 
 namespace Companion.App.Tests.Ads;
 
@@ -17,8 +17,8 @@ public class AdsCourseTests
         app.Wait(12);
 
         Assert.Equal(["today from internet:Current_date ok 8", "use admob N: 3", "inter " + atad_gm.Lv_inter_ids[1], "Reward " + atad_gm.Lv_rwd_ids[1]], app.AdsLog());
-        Assert.Single(app.Lines(Trace.Ads), l => l == "initialize");
-        Assert.Contains("load interstitial " + atad_gm.Lv_inter_ids[1], app.Lines(Trace.Ads));
+        Assert.Single(app.Lines(DeviceTraceKinds.Ads), l => l == "initialize");
+        Assert.Contains("load interstitial " + atad_gm.Lv_inter_ids[1], app.Lines(DeviceTraceKinds.Ads));
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class AdsCourseTests
             ["use admob N: 3", "inter " + atad_gm.Lv_inter_ids[5], "Reward " + atad_gm.Lv_rwd_ids[5], "today from internet:Current_date ok 14", "use admob N: 3",
              "inter " + day14, "Reward " + atad_gm.Lv_rwd_ids[1], "inter " + day14, "Reward " + atad_gm.Lv_rwd_ids[1]],
             app.AdsLog());
-        Assert.Equal(2, app.Lines(Trace.Ads).Count(l => l == "initialize"));
+        Assert.Equal(2, app.Lines(DeviceTraceKinds.Ads).Count(l => l == "initialize"));
     }
 
     [Theory]
@@ -75,8 +75,8 @@ public class AdsCourseTests
 
         Assert.Contains("inter " + atad_gm.Lv_inter_ids[index], app.AdsLog());
         Assert.Contains("Reward " + atad_gm.Lv_rwd_ids[index], app.AdsLog());
-        Assert.Contains("load interstitial " + atad_gm.Lv_inter_ids[index], app.Lines(Trace.Ads));
-        Assert.Contains("load rewarded " + atad_gm.Lv_rwd_ids[index], app.Lines(Trace.Ads));
+        Assert.Contains("load interstitial " + atad_gm.Lv_inter_ids[index], app.Lines(DeviceTraceKinds.Ads));
+        Assert.Contains("load rewarded " + atad_gm.Lv_rwd_ids[index], app.Lines(DeviceTraceKinds.Ads));
         Assert.NotNull(AllAds.Instance);
     }
 }

@@ -1,7 +1,8 @@
 using Companion.App.Ads;
 using Companion.App.Tests.Launch;
-using Companion.Device.Input;
-using Companion.Runtime.Diagnostics;
+using Companion.Desktop.Scenario;
+using Companion.Device;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Ads;
@@ -15,9 +16,9 @@ public class AdsDeviceConditionsTests
         using var app = AdsApp.Start(LoopbackServer.RefusedUrl(), new Dictionary<string, string?> { ["NetworkOn"] = "false" });
         var ads = AllAds.Instance!;
         app.Wait(20);
-        Assert.Contains(app.Lines(Trace.Ads), l => l.StartsWith("event interstitial load failed", StringComparison.Ordinal) && l.EndsWith("(503: the network is off)", StringComparison.Ordinal));
-        Assert.Contains(app.Lines(Trace.Ads), l => l.StartsWith("event rewarded load failed", StringComparison.Ordinal) && l.EndsWith("(503: the network is off)", StringComparison.Ordinal));
-        Assert.DoesNotContain(app.Lines(Trace.Ads), l => l.Contains(" loaded ", StringComparison.Ordinal));
+        Assert.Contains(app.Lines(DeviceTraceKinds.Ads), l => l.StartsWith("event interstitial load failed", StringComparison.Ordinal) && l.EndsWith("(503: the network is off)", StringComparison.Ordinal));
+        Assert.Contains(app.Lines(DeviceTraceKinds.Ads), l => l.StartsWith("event rewarded load failed", StringComparison.Ordinal) && l.EndsWith("(503: the network is off)", StringComparison.Ordinal));
+        Assert.DoesNotContain(app.Lines(DeviceTraceKinds.Ads), l => l.Contains(" loaded ", StringComparison.Ordinal));
         var loadsOffline = Loads(app);
 
         app.Session.Device.NetworkOn = true;
@@ -44,14 +45,14 @@ public class AdsDeviceConditionsTests
         app.Session.Device.NetworkOn = false;
         Assert.False(ads.IsInterstitialAvaliable() || ads.IsRewardedVidAvaliable());
         app.Frames(1);
-        var refused = Assert.Throws<TapRefusedException>(() => app.Press("Play"));
+        var refused = Assert.Throws<StepFailedException>(() => app.Press("Play"));
         Assert.Contains("NetworkError", refused.Message, StringComparison.Ordinal);
         // What Play would ask for offline: neither kind shows.
         ads.ShowRewardedAd();
         ads.ShowInterstitial();
         app.Wait(1);
         Assert.Null(app.Engine.Overlays.Blocking);
-        Assert.DoesNotContain(app.Lines(Trace.Ads), l => l.StartsWith("show ", StringComparison.Ordinal));
+        Assert.DoesNotContain(app.Lines(DeviceTraceKinds.Ads), l => l.StartsWith("show ", StringComparison.Ordinal));
 
         app.Session.Device.NetworkOn = true;
         app.Press("Recheck_network");
@@ -80,12 +81,12 @@ public class AdsDeviceConditionsTests
             Assert.Null(app.Engine.Overlays.Blocking);
             Assert.False(app.ConsentWindowShown());
             Assert.Equal(showing, noReward);
-            Assert.Equal(showing, app.Lines(Trace.Ads).Count(l => l.StartsWith("event rewarded hidden", StringComparison.Ordinal)));
+            Assert.Equal(showing, app.Lines(DeviceTraceKinds.Ads).Count(l => l.StartsWith("event rewarded hidden", StringComparison.Ordinal)));
         }
-        Assert.DoesNotContain(app.Lines(Trace.Ads), l => l.StartsWith("event rewarded received reward", StringComparison.Ordinal));
+        Assert.DoesNotContain(app.Lines(DeviceTraceKinds.Ads), l => l.StartsWith("event rewarded received reward", StringComparison.Ordinal));
     }
 
-    private static int Loads(AppHarness app) => app.Lines(Trace.Ads).Count(l => l.StartsWith("load ", StringComparison.Ordinal));
+    private static int Loads(AppHarness app) => app.Lines(DeviceTraceKinds.Ads).Count(l => l.StartsWith("load ", StringComparison.Ordinal));
 
     private static void OpenFinal(AppHarness app)
     {

@@ -1,6 +1,6 @@
 using Companion.App.Ads;
 using Companion.App.Config;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.App.Tests.Ads;
 
@@ -57,13 +57,11 @@ public class AdsManagerTests
     {
         using var server = new LoopbackServer(Reply.WithStatus(503));
         using var rig = new AdsRig(server.Url("/today"));
-        rig.Engine.Web.WaitForInFlight(TimeSpan.FromSeconds(10));
-        rig.Frames();
+        rig.SettleWeb();
 
         rig.Ads.Recheck_network();
         rig.Ads.IsInterstitialAvaliable();
-        rig.Engine.Web.WaitForInFlight(TimeSpan.FromSeconds(10));
-        rig.Frames();
+        rig.SettleWeb();
 
         Assert.Equal(2, server.Requests.Count);
         Assert.Equal(atad_gm.Lv_inter_ids[4], rig.Sdk.Interstitial.ReadyQueries[^1]);
@@ -75,8 +73,8 @@ public class AdsManagerTests
     {
         using var server = new LoopbackServer(Reply.Text("2025-03-08T09:00:00Z"));
         using var rig = new AdsRig(server.Url("/today"));
-        rig.Engine.Web.WaitForInFlight(TimeSpan.FromSeconds(10));
-        rig.Frames(2);
+        rig.SettleWeb();
+        rig.Frames();
         Assert.Equal(1, rig.Sdk.Initializations);
         rig.Sdk.ReportInitialized();
         rig.Frames();

@@ -1,4 +1,4 @@
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.App.Tests.Ads;
 

@@ -1,21 +1,17 @@
 using System.Diagnostics.CodeAnalysis;
 using Companion.App.Ads;
 using Companion.App.Platform;
-using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Objects;
-using Companion.Runtime.Scenes;
-using Companion.Runtime.Services;
-using Companion.Runtime.Timing;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.App.Tests.Ads;
 
 /// <summary>
-/// The ad manager alone on a headless engine with the virtual clock, against <see cref="FakeAdSdk"/>:
-/// a scene with the manager, its pre-ad overlay and the network-error overlay, and a second scene.
+/// The ad manager alone on the runtime's harness, against <see cref="FakeAdSdk"/>: a scene with the
+/// manager, its pre-ad overlay and the network-error overlay, and a second scene.
 /// </summary>
-internal sealed class AdsRig : IDisposable
+internal sealed class AdsRig : EngineHarness
 {
     private const string ManagerObjects = """
         { "id": "AdManager", "components": [ { "type": "AllAds", "Network_error": "@NetworkError" } ],
@@ -23,74 +19,39 @@ internal sealed class AdsRig : IDisposable
         { "id": "NetworkError", "active": false }
         """;
 
-    private readonly TempFolder folder = new();
-    private readonly List<TraceEntry> trace = [];
-
-    public AdsRig(string timeServiceUrl)
+    public AdsRig(string timeServiceUrl) : base(Setup())
     {
-        CompanionApp.ResetProcessState();
-        var scenes = SceneCatalog.FromTexts(
-            new Dictionary<string, string>
-            {
-                ["Ads.scene.json"] = $$"""{ "objects": [ {{ManagerObjects}} ] }""",
-                ["Other.scene.json"] = """{ "objects": [ { "id": "Nothing" } ] }""",
-                ["Duplicate.scene.json"] = $$"""{ "objects": [ {{ManagerObjects}} ] }""",
-            },
-            CompanionApp.ComponentTypes(),
-            folder.Path);
-        var appInfo = new AppInfo { Identifier = "test.ads", ProductName = "Ads", DataFolder = folder.Path, AssetsFolder = folder.Path };
-        Engine = new Engine(new EngineOptions { Clock = new VirtualClock(), Scenes = scenes, AppInfo = appInfo, HonestWebTime = false, RandomSeed = 1 });
         Engine.Services.Add<IAdSdk>(Sdk);
         Engine.Services.Add(new Endpoints { TimeServiceUrl = timeServiceUrl, ProbeUrl = LoopbackServer.RefusedUrl() });
         Engine.Services.Add(new AdSdkSettings { SdkKey = "key" });
         Engine.Services.Add<TimeProvider>(FixedTime.OnDay23);
-        Engine.Trace.Written += e =>
-        {
-            lock (trace)
-            {
-                trace.Add(e);
-            }
-        };
         Engine.Start("Ads");
     }
 
-    public Engine Engine { get; }
+    private static EngineSetup Setup()
+    {
+        CompanionApp.ResetProcessState();
+        return new EngineSetup
+        {
+            Scenes = new Dictionary<string, string>
+            {
+                ["Ads"] = $$"""{ "objects": [ {{ManagerObjects}} ] }""",
+                ["Other"] = """{ "objects": [ { "id": "Nothing" } ] }""",
+                ["Duplicate"] = $$"""{ "objects": [ {{ManagerObjects}} ] }""",
+            },
+            Types = CompanionApp.ComponentTypes(),
+        };
+    }
+
     public FakeAdSdk Sdk { get; } = new();
     [SuppressMessage("Performance", "CA1822", Justification = "Tests reach the ad manager through the rig like its other parts.")]
     public AllAds Ads => AllAds.Instance!;
-    public double Now => Engine.Clock.Now;
-    public bool InternetReachable { set => Engine.AppInfo.InternetReachable = () => value; }
+    public bool InternetReachable { set => Engine.Web.Network = new SwitchedNetwork { InternetReachable = value }; }
 
     public SceneObject PreAdOverlay => Ads.Object.Children[0].Children[0];
     public SceneObject NetworkError => Ads.Network_error!;
 
-    public IReadOnlyList<string> Log
-    {
-        get
-        {
-            lock (trace)
-            {
-                return [.. trace.Where(e => e.Kind == Trace.Log).Select(e => e.Text)];
-            }
-        }
-    }
-
-    public void Frames(int n = 1)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            Engine.Step();
-        }
-    }
-
-    public void Wait(double seconds)
-    {
-        var until = Engine.Scheduler.DueIn(seconds);
-        while (!Engine.Scheduler.IsDue(until))
-        {
-            Engine.Step();
-        }
-    }
+    public IReadOnlyList<string> Log => Lines(EventTrace.Log);
 
     /// <summary>Lets the time request fail or answer, then runs frames until the SDK was asked to initialise and reported.</summary>
     public void InitializeAds()
@@ -101,11 +62,5 @@ internal sealed class AdsRig : IDisposable
         Sdk.ReportInitialized();
         Frames();
         Assert.True(Ads.Ads_initialization_done);
-    }
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        folder.Dispose();
     }
 }

@@ -1,8 +1,7 @@
 using Companion.App.Ads;
 using Companion.App.Config;
-using Companion.Device.Screens;
-using Companion.Runtime.Diagnostics;
-using Companion.Testing;
+using Companion.Device;
+using Companion.Runtime.Testing;
 
 namespace Companion.App.Tests.Ads;
 
@@ -51,7 +50,7 @@ public class AdsSceneTests
         app.Wait(2);
 
         Assert.Equal(1, granted);
-        Assert.Equal(2, app.Lines(Trace.Ads).Count(l => l == "load rewarded " + atad_gm.Lv_rwd_ids[1]));
-        Assert.DoesNotContain("ad watch", app.Engine.Services.Get<DeviceAnswers>().Offered);
+        Assert.Equal(2, app.Lines(DeviceTraceKinds.Ads).Count(l => l == "load rewarded " + atad_gm.Lv_rwd_ids[1]));
+        Assert.DoesNotContain("ad watch", app.Session.Answers.Offered);
     }
 }

@@ -1,6 +1,6 @@
 using Companion.App.Ads;
 using Companion.App.Config;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.App.Tests.Ads;
 

@@ -1,5 +1,5 @@
 using Companion.App.Config;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.App.Tests.Ads;
 

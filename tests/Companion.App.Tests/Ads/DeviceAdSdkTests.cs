@@ -1,13 +1,11 @@
 using Companion.App.Platform;
+using Companion.Device;
 using Companion.Device.Ads;
 using Companion.Device.Conditions;
 using Companion.Device.Screens;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
-using Companion.Runtime.Scenes;
-using Companion.Runtime.Services;
-using Companion.Runtime.Timing;
-using Companion.Testing;
+using Companion.Runtime.Testing;
 
 namespace Companion.App.Tests.Ads;
 
@@ -17,7 +15,7 @@ public sealed class DeviceAdSdkTests : IDisposable
     private const string ValidKey = "Kq3vZ8xN2pLw7Rt5Yb9Hc4Jd6Fg1Sm0Ae-Uo_Ix3Wz8Qv2Er5Ty7Ui9Op1As4Df6Gh0Jk3Lz5Xc8Vb2Nm7Qw4E";
     private const string Unit = "3f9c2a7b1e04d5c6";
 
-    private readonly TempFolder folder = new();
+    private readonly EngineHarness harness = new(new EngineSetup { Scenes = new Dictionary<string, string> { ["Empty"] = """{ "objects": [] }""" }, RandomSeed = 7 });
     private readonly Engine engine;
     private readonly DeviceConditions conditions;
     private readonly DeviceAnswers answers = new();
@@ -27,14 +25,7 @@ public sealed class DeviceAdSdkTests : IDisposable
 
     public DeviceAdSdkTests()
     {
-        var scenes = SceneCatalog.FromTexts(new Dictionary<string, string> { ["Empty.scene.json"] = """{ "objects": [] }""" }, new ComponentTypes(), folder.Path);
-        engine = new Engine(new EngineOptions
-        {
-            Clock = new VirtualClock(),
-            Scenes = scenes,
-            AppInfo = new AppInfo { Identifier = "test.sdk", ProductName = "Sdk", DataFolder = folder.Path, AssetsFolder = folder.Path },
-            RandomSeed = 7,
-        });
+        engine = harness.Engine;
         conditions = new DeviceConditions(engine.Trace);
         sdk = new DeviceAdSdk(engine, conditions, answers);
         engine.Start("Empty");
@@ -71,17 +62,9 @@ public sealed class DeviceAdSdkTests : IDisposable
         }
     }
 
-    private IEnumerable<string> Lines(string kind) => engine.Trace.Recent().Where(e => e.Kind == kind).Select(e => e.Text);
+    private IReadOnlyList<string> Lines(string kind) => harness.Lines(kind);
 
-    private void Wait(double seconds)
-    {
-        var until = engine.Scheduler.DueIn(seconds);
-        while (!engine.Scheduler.IsDue(until))
-        {
-            engine.Step();
-        }
-        engine.Background.WaitIdle();
-    }
+    private void Wait(double seconds) => harness.Wait(seconds);
 
     private void Initialize(string key = ValidKey)
     {
@@ -103,7 +86,7 @@ public sealed class DeviceAdSdkTests : IDisposable
     {
         Initialize();
         Assert.Equal(["initialized"], Events);
-        Assert.Equal(["set key (86 characters)", "set user USER_ID", "initialize", "event initialized"], Lines(Trace.Ads));
+        Assert.Equal(["set key (86 characters)", "set user USER_ID", "initialize", "event initialized"], Lines(DeviceTraceKinds.Ads));
 
         sdk.Initialize();
         Wait(1);
@@ -122,7 +105,7 @@ public sealed class DeviceAdSdkTests : IDisposable
         Wait(5);
 
         Assert.Empty(Events);
-        var line = Assert.Single(Lines(Trace.Log));
+        var line = Assert.Single(Lines(EventTrace.Log));
         Assert.Contains("SDK key was refused", line);
         if (key.Length > 0)
         {
@@ -164,14 +147,15 @@ public sealed class DeviceAdSdkTests : IDisposable
         Wait(0.2);
         Assert.Equal(["initialized", answer], Events);
         Assert.Equal(ready, sdk.Interstitial.IsReady(Unit));
-        Assert.Contains("load interstitial " + Unit, Lines(Trace.Ads));
+        Assert.Contains("load interstitial " + Unit, Lines(DeviceTraceKinds.Ads));
     }
 
     [Fact]
     public void Sometimes_fill_follows_the_engines_seeded_random_numbers()
     {
-        List<bool> Outcomes(Engine e)
+        List<bool> Outcomes(EngineHarness seeded)
         {
+            var e = seeded.Engine;
             var c = new DeviceConditions(e.Trace) { RewardedFill = AdFill.Sometimes, FillProbability = 0.5, RewardedLatency = 0 };
             var s = new DeviceAdSdk(e, c, new DeviceAnswers());
             var outcomes = new List<bool>();
@@ -179,26 +163,17 @@ public sealed class DeviceAdSdkTests : IDisposable
             s.Initialize();
             s.Rewarded.Loaded += (_, _) => { lock (outcomes) { outcomes.Add(true); } };
             s.Rewarded.LoadFailed += (_, _) => { lock (outcomes) { outcomes.Add(false); } };
-            for (var i = 0; i < 40; i++)
-            {
-                e.Step();
-            }
+            seeded.Frames(40);
             for (var i = 0; i < 20; i++)
             {
                 s.Rewarded.Load(Unit);
-                e.Step();
+                seeded.Frames();
             }
-            e.Step();
-            e.Background.WaitIdle();
+            seeded.Frames();
+            e.WorkerThread.WaitIdle();
             return outcomes;
         }
-        Engine Seeded() => new(new EngineOptions
-        {
-            Clock = new VirtualClock(),
-            Scenes = SceneCatalog.FromTexts(new Dictionary<string, string>(), new ComponentTypes(), folder.Path),
-            AppInfo = new AppInfo { Identifier = "a", ProductName = "a", DataFolder = folder.Path, AssetsFolder = folder.Path },
-            RandomSeed = 42,
-        });
+        EngineHarness Seeded() => new(new EngineSetup { RandomSeed = 42 });
 
         using var first = Seeded();
         using var second = Seeded();
@@ -244,8 +219,8 @@ public sealed class DeviceAdSdkTests : IDisposable
         Assert.Null(engine.Overlays.Blocking);
         Assert.Empty(answers.Offered);
         Assert.Empty(engine.Overlays.Roots);
-        Assert.Contains("show interstitial " + Unit, Lines(Trace.Ads));
-        Assert.Contains("event interstitial hidden " + Unit, Lines(Trace.Ads));
+        Assert.Contains("show interstitial " + Unit, Lines(DeviceTraceKinds.Ads));
+        Assert.Contains("event interstitial hidden " + Unit, Lines(DeviceTraceKinds.Ads));
     }
 
     [Fact]
@@ -278,11 +253,7 @@ public sealed class DeviceAdSdkTests : IDisposable
         Assert.False(answers.Give("ad close"));
     }
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => harness.Dispose();
 
     [Fact]
     public void Each_ad_shown_advertises_the_next_house_app_in_turn()

@@ -36,7 +36,7 @@ public class RateUsTests
         {
             star.Color = Untouched;
         }
-        Assert.False(app.Object("RateSubmit").ActiveSelf);
+        Assert.False(app.Find("RateSubmit").ActiveSelf);
 
         foreach (var n in clicks.Split(' '))
         {
@@ -45,10 +45,10 @@ public class RateUsTests
 
         Assert.Equal(stars, Pattern(rate));
         Assert.Equal(rating, rate.selectedRating);
-        Assert.True(app.Object("RateSubmit").ActiveSelf);
+        Assert.True(app.Find("RateSubmit").ActiveSelf);
 
         app.Press("SubmitRateFunction");
-        Assert.True(app.Object("RateThanks").ActiveSelf);
+        Assert.True(app.Find("RateThanks").ActiveSelf);
         Assert.Equal(opensStore ? [StorePage] : [], app.Starts());
         Assert.Equal(opensStore ? "Store" : null, app.Engine.Overlays.Blocking);
         Assert.True(DialogShown(app));
@@ -88,7 +88,7 @@ public class RateUsTests
         Assert.Single(app.Engine.Scenes.Survivors, s => s.Get<RateUsController>() is not null);
         Assert.True(DialogShown(app));
         Assert.Equal("LLLoo", Pattern(first));
-        Assert.True(app.Object("RateSubmit").ActiveSelf);
+        Assert.True(app.Find("RateSubmit").ActiveSelf);
     }
 
     private static AppHarness OpenDialog()
@@ -100,7 +100,7 @@ public class RateUsTests
         return app;
     }
 
-    private static bool DialogShown(AppHarness app) => app.Object("RateUsPanel").ActiveSelf;
+    private static bool DialogShown(AppHarness app) => app.Find("RateUsPanel").ActiveSelf;
 
     private static string Pattern(RateUsController rate) => string.Concat(rate.stars.Select(s =>
         s.Color == rate.starOnColor.ToColor() ? 'L' : s.Color == rate.starOffColor.ToColor() ? 'o' : s.Color == Untouched ? 's' : '?'));

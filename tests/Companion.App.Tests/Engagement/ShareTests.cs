@@ -24,6 +24,7 @@ public class ShareTests
 
         Assert.True(app.Session.Answers.Give("share pick"));
         Assert.EndsWith("details?id=org.example.town", app.Engine.Services.Get<Device.Android.AndroidDevice>().Clipboard.Text);
+        Assert.Equal("Copied to clipboard", app.Session.Toast.Showing);
     }
 
     [Fact]

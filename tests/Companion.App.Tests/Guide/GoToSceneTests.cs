@@ -48,7 +48,7 @@ public class GoToSceneTests
         f.Open("Menu");
         Assert.Equal(Loading.UIBaseColor_Darker, f.Find<Camera>().Background);
         string[] options = ["One", "Two", "Three"];
-        Assert.All(options, id => Assert.Equal(Loading.UIBaseColor_Darker_2, f.Object(id).Get<Image>()!.Color));
+        Assert.All(options, id => Assert.Equal(Loading.UIBaseColor_Darker_2, f.Find(id).Get<Image>()!.Color));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class GoToSceneTests
         using var f = Fixture(Bare);
         f.Open("Menu");
         Assert.True(Color.TryParseHtml(Unpainted, out var unpainted));
-        Assert.Equal(unpainted, f.Object("One").Get<Image>()!.Color);
+        Assert.Equal(unpainted, f.Find("One").Get<Image>()!.Color);
         Assert.Empty(f.Lines("log"));
         f.Tap("One");
         Assert.Equal(["Menu", "Shop"], f.Lines("scene"));

@@ -2,6 +2,7 @@ using Companion.App.Config;
 using Companion.App.Guide;
 using Companion.Runtime.Objects;
 using Companion.Runtime.Storage;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Guide;

@@ -19,10 +19,10 @@ public class GuideSetUpTests
         ("scroll_handler", f => Painted(f, "Handle")),
         ("option1", f => Painted(f, "Prev")),
         ("option2", f => Painted(f, "Next")),
-        ("tip", f => f.Object("Title").Get<Label>()!.Text.Length > 0),
-        ("ContentText", f => f.Object("Body").Get<Label>()!.Text.Length > 0),
-        ("GuideImage", f => f.Object("Picture").Get<Image>()!.Picture is not null),
-        ("PrevBtn", f => !f.Object("Prev").Get<Button>()!.Interactable),
+        ("tip", f => f.Find("Title").Get<Label>()!.Text.Length > 0),
+        ("ContentText", f => f.Find("Body").Get<Label>()!.Text.Length > 0),
+        ("GuideImage", f => f.Find("Picture").Get<Image>()!.Picture is not null),
+        ("PrevBtn", f => !f.Find("Prev").Get<Button>()!.Interactable),
     ];
 
     [Theory]
@@ -34,8 +34,8 @@ public class GuideSetUpTests
     {
         using var f = new SceneFixture(GuideFixtureScene.Scenes(GuideFixtureScene.Text([tip])));
         f.Open(GuideFixtureScene.Name);
-        Assert.Equal("Brookhaven RPTip 1", f.Object("Title").Get<Label>()!.Text);
-        Assert.Equal(shown, f.Object("Body").Get<Label>()!.Text);
+        Assert.Equal("Brookhaven RPTip 1", f.Find("Title").Get<Label>()!.Text);
+        Assert.Equal(shown, f.Find("Body").Get<Label>()!.Text);
     }
 
     [Fact]
@@ -46,10 +46,10 @@ public class GuideSetUpTests
         Assert.Equal(Loading.UIBaseColor_Darker, f.Find<Camera>().Background);
         foreach (var id in new[] { "Top", "Content", "Bar", "Handle", "Prev", "Next" })
         {
-            Assert.Equal(Loading.UIBaseColor_Darker_2, f.Object(id).Get<Image>()!.Color);
+            Assert.Equal(Loading.UIBaseColor_Darker_2, f.Find(id).Get<Image>()!.Color);
         }
-        Assert.Equal(GuideFixtureScene.Pictures[0], f.Object("Picture").Get<Image>()!.Picture!.Path);
-        Assert.False(f.Object("Prev").Get<Button>()!.Interactable);
+        Assert.Equal(GuideFixtureScene.Pictures[0], f.Find("Picture").Get<Image>()!.Picture!.Path);
+        Assert.False(f.Find("Prev").Get<Button>()!.Interactable);
     }
 
     [Theory]
@@ -103,7 +103,7 @@ public class GuideSetUpTests
         f.Open(GuideFixtureScene.Name);
         f.Tap("Next");
         Assert.Equal(1, RobloxGuideContoller.scenecounterRblx);
-        f.Engine.Step();
+        f.Frames();
         f.Tap("Prev");
         Assert.Equal(0, RobloxGuideContoller.scenecounterRblx);
         Assert.Equal(["Guide", "Guide", "Guide"], f.Lines("scene"));
@@ -124,8 +124,8 @@ public class GuideSetUpTests
     {
         using var f = new SceneFixture(GuideFixtureScene.Scenes(GuideFixtureScene.Text([])));
         f.Open(GuideFixtureScene.Name);
-        Assert.Equal("Brookhaven RPTip 1", f.Object("Title").Get<Label>()!.Text);
-        Assert.Equal("", f.Object("Body").Get<Label>()!.Text);
+        Assert.Equal("Brookhaven RPTip 1", f.Find("Title").Get<Label>()!.Text);
+        Assert.Equal("", f.Find("Body").Get<Label>()!.Text);
         Assert.StartsWith("IndexOutOfRangeException: ", Assert.Single(f.Lines("log")));
         f.Tap("Next");
         Assert.Equal("Final", f.Engine.Scenes.ActiveName);
@@ -138,9 +138,9 @@ public class GuideSetUpTests
         using var f = new SceneFixture(GuideFixtureScene.Scenes(GuideFixtureScene.Text(["one", "two"], pictures: 1)));
         f.Open(GuideFixtureScene.Name);
         f.Tap("Next");
-        f.Engine.Step();
-        Assert.Equal("two", f.Object("Body").Get<Label>()!.Text);
-        Assert.Null(f.Object("Picture").Get<Image>()!.Picture);
+        f.Frames();
+        Assert.Equal("two", f.Find("Body").Get<Label>()!.Text);
+        Assert.Null(f.Find("Picture").Get<Image>()!.Picture);
         Assert.Contains("GuideImages", Assert.Single(f.Lines("log")));
     }
 
@@ -159,13 +159,13 @@ public class GuideSetUpTests
         using var f = new SceneFixture(GuideFixtureScene.Scenes(GuideFixtureScene.Text(["one", "two"])), platform: "Desktop");
         f.Open(GuideFixtureScene.Name);
         f.Tap("Next");
-        f.Engine.Step();
+        f.Frames();
         f.Back();
         Assert.Equal(1, RobloxGuideContoller.scenecounterRblx);
         Assert.Equal(["Guide", "Guide"], f.Lines("scene"));
     }
 
-    private static bool Painted(SceneFixture f, string id) => f.Object(id).Get<Image>()!.Color != Unpainted;
+    private static bool Painted(SceneFixture f, string id) => f.Find(id).Get<Image>()!.Color != Unpainted;
 
     private static Color Parse(string html) => Color.TryParseHtml(html, out var c) ? c : throw new ArgumentException(html);
 }

@@ -45,7 +45,7 @@ public class SafeAreaTests
         f.Engine.Screen.Resize(100, 200, new Box(0, 10, 100, 190));
         f.Open("Fit");
         f.Engine.Screen.Resize(100, 200);
-        f.Engine.Step();
+        f.Frames();
         AssertClose(new Vector2(0f, 0.05f), f.Find<SafeArea>().Object.Rect.AnchorMin);
     }
 

@@ -1,6 +1,5 @@
 using Companion.App.Engagement;
 using Companion.App.Launch;
-using Companion.Runtime.Objects;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Launch;
@@ -32,15 +31,11 @@ internal static class FinalScene
         return app;
     }
 
-    public static SceneObject Object(this AppHarness app, string id) =>
-        app.Engine.Scenes.Roots.Concat(app.Engine.Scenes.Survivors).Select(r => r.Id == id ? r : r.FindDescendant(id)).FirstOrDefault(o => o is not null)
-            ?? throw new InvalidOperationException($"no object {id} in scene {app.Scene}");
+    public static RobloxFinal Final(this AppHarness app) => app.Find("Final").Get<RobloxFinal>()!;
 
-    public static RobloxFinal Final(this AppHarness app) => app.Object("Final").Get<RobloxFinal>()!;
+    public static ShareMyApp Sharer(this AppHarness app) => app.Find("Final").Get<ShareMyApp>()!;
 
-    public static ShareMyApp Sharer(this AppHarness app) => app.Object("Final").Get<ShareMyApp>()!;
-
-    public static bool ConsentWindowShown(this AppHarness app) => app.Object("ConsentWindow").ActiveSelf;
+    public static bool ConsentWindowShown(this AppHarness app) => app.Find("ConsentWindow").ActiveSelf;
 
     /// <summary>The "intent" trace lines of activities started (not the device's follow-up lines).</summary>
     public static List<string> Starts(this AppHarness app) =>

@@ -1,5 +1,4 @@
 using Companion.App.Platform;
-using Companion.Device.Screens;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Launch;
@@ -15,7 +14,7 @@ public class InstallerPluginTests
         plugin.Call(InstallerPlugin.InstallMod, app.DataFolder + "/gone.world");
         app.Frames(1);
 
-        Assert.Equal("Not installed: the file does not exist", app.Engine.Services.Get<Toast>().Showing);
+        Assert.Equal("Not installed: the file does not exist", app.Session.Toast.Showing);
         Assert.False(Directory.Exists(Path.Combine(app.DataFolder, "client", "mods")));
     }
 
@@ -30,7 +29,7 @@ public class InstallerPluginTests
         plugin.Call(InstallerPlugin.InstallMod, source);
 
         Assert.Equal("{}", File.ReadAllText(Path.Combine(app.DataFolder, "client", "mods", "harbor-loft.world")));
-        Assert.Null(app.Engine.Services.Get<Toast>().Showing);
+        Assert.Null(app.Session.Toast.Showing);
         Assert.Contains("notice not shown, no activity: Installed harbor-loft.world", app.Lines("plugin"));
     }
 

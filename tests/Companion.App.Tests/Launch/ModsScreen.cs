@@ -1,6 +1,7 @@
 using Companion.App.Launch;
 using Companion.App.Platform;
 using Companion.Device.Screens;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Launch;
@@ -21,7 +22,7 @@ internal sealed class ModsScreen : IDisposable
 
     public ModInstaller Installer => App.Engine.Scenes.Roots.Select(r => r.Get<ModInstaller>()).OfType<ModInstaller>().Single();
 
-    public Toast Toast => App.Engine.Services.Get<Toast>();
+    public Toast Toast => App.Session.Toast;
 
     public IEnumerable<string> InstallModCalls => App.Lines("plugin").Where(l => l.StartsWith(InstallerPlugin.InstallMod + " ", StringComparison.Ordinal))
         .Select(l => l[(InstallerPlugin.InstallMod.Length + 1)..]);

@@ -79,7 +79,7 @@ public class PlayTests
         show();
         WatchRewarded(app, "ad watch");
         var opened = app.ConsentWindowShown();
-        app.Object("ConsentWindow").SetActive(false);
+        app.Find("ConsentWindow").SetActive(false);
         return opened;
     }
 

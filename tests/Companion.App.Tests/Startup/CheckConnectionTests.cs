@@ -1,5 +1,6 @@
 using Companion.App.Config;
 using Companion.App.Tests.Launch;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Startup;

@@ -2,6 +2,7 @@ using Companion.App.Config;
 using Companion.App.Startup;
 using Companion.Device.Push;
 using Companion.Runtime.Objects;
+using Companion.Runtime.Testing;
 using Companion.Runtime.UI;
 using Companion.Testing;
 

@@ -1,6 +1,7 @@
 using Companion.App.Ads;
 using Companion.App.Config;
 using Companion.App.Startup;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Startup;

@@ -1,4 +1,5 @@
 using Companion.App.Config;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Startup;

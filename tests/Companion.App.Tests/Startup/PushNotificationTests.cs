@@ -1,5 +1,6 @@
 using Companion.App.Platform;
 using Companion.Device.Push;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.App.Tests.Startup;

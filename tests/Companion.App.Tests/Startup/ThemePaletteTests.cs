@@ -1,5 +1,6 @@
 using System.Globalization;
 using Companion.App.Startup;
+using Companion.Runtime.Testing;
 using Companion.Runtime.UI;
 using Companion.Testing;
 

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Companion.App.Startup;
 using Companion.App.Theme;
+using Companion.Desktop.Scenario;
 using Companion.Runtime;
-using Companion.Runtime.Objects;
-using Companion.Runtime.UI;
 
 namespace Companion.Desktop.Tests.Screens;
 
@@ -44,7 +43,7 @@ public class ContrastTests
         for (var seed = 0; seen.Count < Themes.Count && seed < 200; seed++)
         {
             using var app = ScreenTour.Open("loading", seed: seed);
-            var camera = CameraOf(app.Engine);
+            var camera = ScreenLayout.CameraColour(app.Engine);
             var hex = Themes.First(t => Loading.HexToColor(t) with { A = 1f } == camera);
             if (seen.Add(hex))
             {
@@ -67,10 +66,10 @@ public class ContrastTests
     private static List<string> Faults(Engine engine)
     {
         var faults = new List<string>();
-        var camera = CameraOf(engine);
-        foreach (var e in LayoutData.Front(engine).Where(e => e.Shown))
+        // A greyed button takes no taps: its caption is not held to the figures.
+        foreach (var e in ScreenLayout.Front(engine).Where(e => e.Shown && !e.Disabled))
         {
-            var under = Under(e.Object, camera);
+            var under = e.Under;
             if (e.Text is { } text)
             {
                 var ratio = Contrast.Ratio(Contrast.Over(text.Color, under), under);
@@ -79,49 +78,15 @@ public class ContrastTests
                     faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e.Object.Path} \"{text.Text}\": {ratio:0.00}:1 ({text.Color} on {under})"));
                 }
             }
-            foreach (var child in e.Object.Children)
+            if (e.Icon is { } icon)
             {
-                if (child.ActiveInHierarchy && child.Get<Image>() is { Ink: true } icon)
+                var ratio = Contrast.Ratio(Contrast.Over(icon.Color, under), under);
+                if (ratio < Contrast.Large - 0.005)
                 {
-                    var ratio = Contrast.Ratio(Contrast.Over(icon.Color, under), under);
-                    if (ratio < Contrast.Large - 0.005)
-                    {
-                        faults.Add(string.Create(CultureInfo.InvariantCulture, $"{child.Path} icon: {ratio:0.00}:1"));
-                    }
+                    faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e.Object.Path} icon: {ratio:0.00}:1"));
                 }
             }
         }
         return faults;
-    }
-
-    /// <summary>What <paramref name="o"/> is drawn on: its own and its ancestors' plain images over the camera's colour.</summary>
-    private static Color Under(SceneObject o, Color camera)
-    {
-        var chain = new List<SceneObject>();
-        for (var p = o; p is not null; p = p.Parent)
-        {
-            chain.Insert(0, p);
-        }
-        var under = camera;
-        foreach (var p in chain)
-        {
-            if (p.Get<Image>() is { IsActiveAndEnabled: true, Picture: null } image)
-            {
-                under = Contrast.Over(image.Color, under);
-            }
-        }
-        return under;
-    }
-
-    private static Color CameraOf(Engine engine)
-    {
-        foreach (var root in engine.Scenes.Roots)
-        {
-            if (root.Get<Camera>() is { } camera)
-            {
-                return camera.Background with { A = 1f };
-            }
-        }
-        return Color.Black;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Companion.Desktop.Scenario;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
 
@@ -39,7 +40,7 @@ public class ScreenLayoutTests
         using var app = ScreenTour.Open(screen, phone, cutout);
         var safe = app.Engine.Screen.SafeArea;
         var unit = app.Engine.Screen.Unit;
-        var shown = LayoutData.Front(app.Engine).Where(e => e.Shown).ToList();
+        var shown = ScreenLayout.Front(app.Engine).Where(e => e.Shown).ToList();
         var faults = new List<string>();
 
         Assert.NotEmpty(shown);
@@ -72,7 +73,7 @@ public class ScreenLayoutTests
             for (var j = i + 1; j < shown.Count; j++)
             {
                 var (a, b) = (shown[i], shown[j]);
-                if (!LayoutData.IsUnder(a.Object, b.Object) && !LayoutData.IsUnder(b.Object, a.Object) && Overlap(a.Visible, b.Visible))
+                if (!ScreenLayout.IsUnder(a.Object, b.Object) && !ScreenLayout.IsUnder(b.Object, a.Object) && Overlap(a.Visible, b.Visible))
                 {
                     faults.Add($"{a} overlaps {b}");
                 }

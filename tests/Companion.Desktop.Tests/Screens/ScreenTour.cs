@@ -1,5 +1,6 @@
 using Companion.App.Guide;
 using Companion.Runtime.Objects;
+using Companion.Runtime.Testing;
 using Companion.Testing;
 
 namespace Companion.Desktop.Tests.Screens;

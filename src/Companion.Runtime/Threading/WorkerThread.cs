@@ -2,10 +2,10 @@ namespace Companion.Runtime.Threading;
 
 /// <summary>
 /// One worker thread for stand-ins that raise their events off the main thread. The frame loop waits
-/// for work that is already due before it drains the main-thread queue, so an event lands in the frame
-/// in which it was due and the same run gives the same trace.
+/// for all work handed over before it drains the main-thread queue, so an event lands in the frame in
+/// which it was due however busy the machine is.
 /// </summary>
-public sealed class Background : IDisposable
+public sealed class WorkerThread : IDisposable
 {
     private readonly object gate = new();
     private readonly Queue<Action> work = new();
@@ -13,12 +13,14 @@ public sealed class Background : IDisposable
     private int pending;
     private bool stopping;
 
-    public Background(Action<Exception> onError)
+    /// <summary>Starts the worker thread; work that throws is handed to <paramref name="onError"/> on that thread, and the worker goes on.</summary>
+    public WorkerThread(Action<Exception> onError)
     {
         thread = new Thread(() => Loop(onError)) { IsBackground = true, Name = "device" };
         thread.Start();
     }
 
+    /// <summary>Queues <paramref name="action"/> for the worker, in order; safe from any thread. The next frame waits until it has run.</summary>
     public void Run(Action action)
     {
         lock (gate)
@@ -74,6 +76,7 @@ public sealed class Background : IDisposable
         }
     }
 
+    /// <summary>Stops the worker once the queued work has run, waiting at most 2 s for it.</summary>
     public void Dispose()
     {
         lock (gate)

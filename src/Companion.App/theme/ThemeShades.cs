@@ -4,9 +4,9 @@ using Companion.Runtime.UI;
 namespace Companion.App.Theme;
 
 /// <summary>Paints a themed screen once: its camera with the camera shade, its panels with the panel shade. Unset references are skipped.</summary>
-public static class ThemePainter
+public static class ThemeShades
 {
-    public static void Paint(Camera? camera, params ReadOnlySpan<Image?> panels)
+    public static void Apply(Camera? camera, params ReadOnlySpan<Image?> panels)
     {
         if (camera is not null)
         {

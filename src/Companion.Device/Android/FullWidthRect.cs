@@ -4,7 +4,7 @@ using Companion.Runtime.Objects;
 namespace Companion.Device.Android;
 
 /// <summary>Rects for the device's screens, laid out from the top edge down.</summary>
-internal static class Bands
+internal static class FullWidthRect
 {
     /// <summary>A band across the parent, <paramref name="height"/> high, <paramref name="fromTop"/> below its top edge.</summary>
     public static Rect Top(float fromTop, float height, float margin = 20) => new()

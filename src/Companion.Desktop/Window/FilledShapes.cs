@@ -6,7 +6,7 @@ using UiColor = Companion.Runtime.UI.Color;
 namespace Companion.Desktop.Window;
 
 /// <summary>Colour conversion and the filled shapes the window draws: plain and rounded rectangles, rounded pictures.</summary>
-internal static class Paint
+internal static class FilledShapes
 {
     private const int Quads = 0x0007;
     private const int CornerSegments = 8;

@@ -1,4 +1,4 @@
-namespace Companion.Testing;
+namespace Companion.Runtime.Testing;
 
 /// <summary>A real folder under the system's temporary folder, removed when disposed.</summary>
 public sealed class TempFolder : IDisposable

@@ -1,21 +1,14 @@
 using System.Diagnostics;
 using System.Text;
 using Companion.Runtime.Tasks;
+using Companion.Runtime.Testing;
 using Companion.Runtime.Tests.Support;
 using Companion.Runtime.Web;
-using Companion.Testing;
 
 namespace Companion.Runtime.Tests;
 
-public class WebClientTests
+public class WebFetcherTests
 {
-    /// <summary>Lets the request's thread finish, then runs the frame that delivers the answer.</summary>
-    private static void Settle(Rig rig)
-    {
-        Assert.True(rig.Engine.Web.WaitForInFlight(TimeSpan.FromSeconds(10)), "the request did not finish");
-        rig.Frames(1);
-    }
-
     [Fact]
     public void A_successful_answer_gives_its_text_bytes_and_code_at_the_start_of_a_frame()
     {
@@ -47,7 +40,7 @@ public class WebClientTests
         using var rig = new Rig(Support.Scenes.One("T"));
 
         using var request = rig.Engine.Web.Get(server.Url());
-        Settle(rig);
+        rig.SettleWeb();
 
         Assert.Equal(WebResult.ProtocolError, request.Result);
         Assert.Equal(status, request.ResponseCode);
@@ -69,7 +62,7 @@ public class WebClientTests
         using var rig = new Rig(Support.Scenes.One("T"));
 
         using var request = rig.Engine.Web.Get(url);
-        Settle(rig);
+        rig.SettleWeb();
 
         Assert.Equal(WebResult.ConnectionError, request.Result);
         Assert.Equal(0, request.ResponseCode);
@@ -85,10 +78,10 @@ public class WebClientTests
     {
         using var server = new LoopbackServer(Reply.Text("hello"));
         using var rig = new Rig(Support.Scenes.One("T"));
-        rig.Engine.Web.NetworkOn = false;
+        rig.Engine.Web.Network = new SwitchedNetwork { InternetReachable = false };
 
         using var request = rig.Engine.Web.Get(server.Url());
-        Settle(rig);
+        rig.SettleWeb();
 
         Assert.Equal(WebResult.ConnectionError, request.Result);
         Assert.Equal("network is off", request.Error);
@@ -102,7 +95,7 @@ public class WebClientTests
         using var rig = new Rig(Support.Scenes.One("T"));
 
         using var request = rig.Engine.Web.Get(server.Url());
-        Settle(rig);
+        rig.SettleWeb();
 
         Assert.Equal(WebResult.DataProcessingError, request.Result);
         Assert.Equal(200, request.ResponseCode);
@@ -124,7 +117,7 @@ public class WebClientTests
         Assert.Equal(119 / 60.0, rig.Now, 6);
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(2), $"120 frames took {watch.Elapsed}");
         gate.Set();
-        Settle(rig);
+        rig.SettleWeb();
         Assert.Equal("late", request.Text);
     }
 
@@ -170,7 +163,7 @@ public class WebClientTests
         Assert.True(SpinWait.SpinUntil(() => server.Requests.Count == 1, TimeSpan.FromSeconds(10)));
 
         request.Dispose();
-        Settle(rig);
+        rig.SettleWeb();
         gate.Set();
 
         Assert.True(request.IsReleased);
@@ -188,8 +181,8 @@ public class WebClientTests
         using var server = new LoopbackServer(path => path == "/slow" ? new Reply { Gate = gate } : Reply.Text("fast"));
         using var rig = new Rig(Support.Scenes.Tree);
         string? answer = null;
-        WebRequest? held = null;
-        IEnumerable<Wait?> Fetch(string path, Action<WebRequest> seen)
+        WebFetch? held = null;
+        IEnumerable<Wait?> Fetch(string path, Action<WebFetch> seen)
         {
             using var request = rig.Engine.Web.Get(server.Url(path));
             seen(request);
@@ -207,7 +200,7 @@ public class WebClientTests
         rig.Frames(1);
         Assert.True(held.IsReleased);
         Assert.Equal(0, rig.Engine.Tasks.Count);
-        Settle(rig);
+        rig.SettleWeb();
         gate.Set();
         Assert.Equal(0, rig.Engine.Web.InFlightCount);
     }

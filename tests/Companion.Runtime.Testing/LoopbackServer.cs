@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Companion.Testing;
+namespace Companion.Runtime.Testing;
 
 /// <summary>What the loopback server does with one request.</summary>
 public sealed record Reply

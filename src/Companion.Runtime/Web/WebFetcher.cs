@@ -8,15 +8,16 @@ namespace Companion.Runtime.Web;
 /// HTTP GET for the app, and reads of local files by path or file:// address. Requests run on the
 /// thread pool; completions reach the request through the main-thread queue, so no frame waits on the network.
 /// </summary>
-public sealed class WebClient : IDisposable
+public sealed class WebFetcher : IDisposable
 {
     private readonly MainThread mainThread;
     private readonly IClock clock;
     private readonly HttpClient http;
     private readonly Lock gate = new();
-    private readonly List<WebRequest> inFlight = [];
+    private readonly List<WebFetch> inFlight = [];
 
-    public WebClient(MainThread mainThread, IClock clock, WebOptions options)
+    /// <summary>A fetcher whose answers arrive through <paramref name="mainThread"/>, stamped with <paramref name="clock"/>'s time when sent.</summary>
+    public WebFetcher(MainThread mainThread, IClock clock, WebOptions options)
     {
         this.mainThread = mainThread;
         this.clock = clock;
@@ -30,14 +31,13 @@ public sealed class WebClient : IDisposable
         http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
+    /// <summary>The limits this fetcher applies.</summary>
     public WebOptions Options { get; }
 
-    /// <summary>Device condition: with the network off, web requests fail at once.</summary>
-    public bool NetworkOn { get; set; } = true;
+    /// <summary>The conditions a request meets before it goes out; the host sets them, open until then.</summary>
+    public INetworkConditions Network { get; set; } = OpenNetwork.Instance;
 
-    /// <summary>Device condition: why an address cannot be reached right now (its request fails at once), or null.</summary>
-    public Func<Uri, string?> Unreachable { get; set; } = static _ => null;
-
+    /// <summary>Requests sent whose answer the main thread has not taken yet; safe from any thread.</summary>
     public int InFlightCount
     {
         get
@@ -49,9 +49,14 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    public WebRequest Get(string url)
+    /// <summary>
+    /// Sends a GET for <paramref name="url"/> (http or https), or reads a local file given by path or file://
+    /// address. Never throws and never blocks: every failure, such as the network off or an address that is not
+    /// http, arrives as the request's <see cref="WebFetch.Result"/> at the start of a later frame. Dispose the request when done.
+    /// </summary>
+    public WebFetch Get(string url)
     {
-        var request = new WebRequest(url, clock.Now);
+        var request = new WebFetch(url, clock.Now);
         lock (gate)
         {
             inFlight.Add(request);
@@ -60,7 +65,7 @@ public sealed class WebClient : IDisposable
         {
             _ = Task.Run(() => ReadFile(request, path));
         }
-        else if (!NetworkOn)
+        else if (!Network.InternetReachable)
         {
             Settle(request, WebResult.ConnectionError, 0, null, "network is off");
         }
@@ -68,7 +73,7 @@ public sealed class WebClient : IDisposable
         {
             Settle(request, WebResult.ConnectionError, 0, null, $"not an http or https address: {url}");
         }
-        else if (Unreachable(uri) is { } reason)
+        else if (Network.WhyUnreachable(uri) is { } reason)
         {
             Settle(request, WebResult.ConnectionError, 0, null, reason);
         }
@@ -89,7 +94,7 @@ public sealed class WebClient : IDisposable
         {
             // The request whose real time lags its frame-loop time the most sets the limit; that is
             // not always the oldest, since the clock may have fallen behind real time between sends.
-            WebRequest? tightest = null;
+            WebFetch? tightest = null;
             var ahead = 0.0;
             lock (gate)
             {
@@ -121,7 +126,7 @@ public sealed class WebClient : IDisposable
         var deadline = DateTime.UtcNow + limit;
         while (true)
         {
-            WebRequest? open = null;
+            WebFetch? open = null;
             lock (gate)
             {
                 open = inFlight.Find(r => !r.Settled.IsSet);
@@ -138,7 +143,7 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    private async Task FetchAsync(WebRequest request, Uri uri)
+    private async Task FetchAsync(WebFetch request, Uri uri)
     {
         try
         {
@@ -195,7 +200,7 @@ public sealed class WebClient : IDisposable
         return buffer.ToArray();
     }
 
-    private void ReadFile(WebRequest request, string path)
+    private void ReadFile(WebFetch request, string path)
     {
         try
         {
@@ -213,7 +218,7 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    private void Settle(WebRequest request, WebResult result, long code, byte[]? body, string? error)
+    private void Settle(WebFetch request, WebResult result, long code, byte[]? body, string? error)
     {
         mainThread.Post(() =>
         {
@@ -238,12 +243,15 @@ public sealed class WebClient : IDisposable
         return System.IO.Path.IsPathRooted(url) ? url : null;
     }
 
+    /// <summary>Closes the HTTP connections; requests still in flight fail.</summary>
     public void Dispose() => http.Dispose();
 }
 
 /// <summary>Limits of the platform's web requests; the app itself sets none.</summary>
 public sealed record WebOptions
 {
+    /// <summary>The largest body a request accepts, in bytes; a larger one fails as a data processing error.</summary>
     public long MaxBodyBytes { get; init; } = 4 * 1024 * 1024;
+    /// <summary>Redirects followed before a request fails.</summary>
     public int MaxRedirects { get; init; } = 10;
 }
