@@ -22,11 +22,7 @@ public class BackKeyTests
     private static readonly Dictionary<string, (Func<AppHarness> Reach, string Line, Action<AppHarness> After)> Cases = new()
     {
         ["notification permission"] = (
-            () => Reached(new AppHarness(new Dictionary<string, string?> { ["NotificationPermission"] = "Ask" }), app =>
-            {
-                app.WaitUntil(() => app.Engine.Overlays.Blocking == "notification permission", 5);
-                app.SettleWeb();
-            }),
+            () => WithPrompt(),
             "back key to notification permission: deny",
             app => Assert.Contains("permission denied", app.Lines("push"))),
         ["interstitial, close not offered"] = (
@@ -78,6 +74,40 @@ public class BackKeyTests
                 Assert.Equal(Final, app.Scene);
             }
         ),
+        // Stacked: what came up last is drawn in front and takes the taps, so it takes the key too.
+        ["another app over an interstitial"] = (
+            () => Reached(WithAd("interstitial", CloseOffered), app => app.Focus(false)),
+            "back key to Another app: return to the app",
+            app => Assert.Equal("interstitial ad", app.Engine.Overlays.Blocking)),
+        ["another app over the share sheet"] = (
+            () => OnFinal(app =>
+            {
+                app.Press("ShareMe");
+                app.Focus(false);
+            }),
+            "back key to Another app: return to the app",
+            app => Assert.Equal("share sheet", app.Engine.Overlays.Blocking)),
+        ["another app over the permission prompt"] = (
+            () => Reached(WithPrompt(), app => app.Focus(false)),
+            "back key to Another app: return to the app",
+            app => Assert.Equal("notification permission", app.Engine.Overlays.Blocking)),
+        ["an interstitial over the permission prompt"] = (
+            () => Reached(WithPrompt(fills: "Always"), app =>
+            {
+                // A later start: consent given, the loading screen shows an interstitial while the prompt waits.
+                var ads = AllAds.Instance!;
+                app.WaitUntil(ads.IsInterstitialAvaliable);
+                ads.ShowInterstitial();
+                app.WaitUntil(() => app.Engine.Overlays.Blocking == "interstitial ad", 2);
+                app.Wait(CloseOffered);
+            }),
+            "back key to interstitial ad: close",
+            app =>
+            {
+                Assert.Equal("notification permission", app.Engine.Overlays.Blocking);
+                Assert.DoesNotContain("permission denied", app.Lines("push"));
+            }
+        ),
         ["nothing"] = (
             () => OnFinal(_ => { }),
             "back key to the app",
@@ -125,6 +155,15 @@ public class BackKeyTests
         reach(app);
         return app;
     }
+
+    /// <summary>The notification permission prompt up on the loading screen, with its web answers landed.</summary>
+    private static AppHarness WithPrompt(string fills = "Never") => Reached(
+        new AppHarness(new Dictionary<string, string?> { ["NotificationPermission"] = "Ask", ["InterstitialFill"] = fills, ["RewardedFill"] = fills }),
+        app =>
+        {
+            app.WaitUntil(() => app.Engine.Overlays.Blocking == "notification permission", 5);
+            app.SettleWeb();
+        });
 
     /// <summary>The final screen, with no ad ever filled, after <paramref name="reach"/>.</summary>
     private static AppHarness OnFinal(Action<AppHarness> reach, string fills = "Never")

@@ -72,6 +72,7 @@ public partial class ProgramTests
     [InlineData("--Colour=red", "companion: Setting Colour is not known (see --help).")]
     [InlineData("--DataFolder=", "companion: Setting DataFolder: an empty value is not valid; give a value or leave the setting out.")]
     [InlineData("--ProbeUrl=", "companion: Setting ProbeUrl: an empty value is not valid; give a value or leave the setting out.")]
+    [InlineData("--Phone:Size=Small", "companion: Setting Phone: a value in parts (Phone:Size) is not valid; give it one value.")]
     public void An_unknown_setting_or_an_empty_value_exits_3_naming_the_setting_meant(string arg, string message)
     {
         using var data = new TempFolder();
@@ -94,20 +95,26 @@ public partial class ProgramTests
         Assert.Contains("Setting WindowWidth: \"wide\" is not valid", run.Error);
     }
 
-    [Fact]
-    public void A_trace_file_that_cannot_be_written_exits_2_with_a_message()
+    [Theory]
+    [InlineData("--trace", "the trace", "no such folder/t.txt", "Could not find a part of the path")]
+    [InlineData("--trace", "the trace", "a folder", "it is a folder, not a file")]
+    [InlineData("--record", "the recording", "a folder", "it is a folder, not a file")]
+    public void A_file_to_write_that_cannot_be_written_exits_2_with_a_message(string option, string what, string name, string why)
     {
         using var data = new TempFolder();
-        var trace = Path.Combine(data.Path, "no such folder", "t.txt");
+        Directory.CreateDirectory(data.File("a folder"));
+        var file = data.File(name);
 
-        var run = ProgramRun.Start("--headless", "--frames", "5", "--trace", trace, $"--DataFolder={data.Path}");
+        // The file is opened before any window, so the recording needs no display to fail.
+        string[] args = option == "--record" ? [option, file] : ["--headless", "--frames", "5", option, file];
+        var run = ProgramRun.Start([.. args, $"--DataFolder={data.Path}"]);
 
         Assert.Equal(DesktopProgram.ExitUsage, run.ExitCode);
-        Assert.StartsWith($"companion: cannot write the trace to {trace}: ", run.Error);
+        Assert.StartsWith($"companion: cannot write {what} to {file}: {why}", run.Error);
     }
 
     [Fact]
-    public void A_headless_run_of_600_frames_exits_0_and_writes_the_same_events_every_time()
+    public void A_headless_argsof_600_frames_exits_0_and_writes_the_same_events_every_time()
     {
         using var folder = new TempFolder();
         string[] RunOnce(string name)

@@ -1,3 +1,4 @@
+using Companion.App.Ads;
 using Companion.Desktop.Scenario;
 using Companion.Device.Conditions;
 using Companion.Runtime.Objects;
@@ -110,6 +111,26 @@ public class ScenarioPlayerTests
 
         var ex = Assert.Throws<ScenarioException>(() => Play(app, "ad watch"));
         Assert.Equal("ad watch: the device asks for one of: share cancel, share pick", ex.Reason);
+    }
+
+    [Fact]
+    public void An_answer_to_a_screen_that_another_covers_fails_naming_what_is_in_the_way()
+    {
+        using var app = new AppHarness(new Dictionary<string, string?> { ["NotificationPermission"] = "Ask", ["InterstitialFill"] = "Always", ["RewardedFill"] = "Never" });
+        app.WaitUntil(() => app.Engine.Overlays.Blocking == "notification permission", 5);
+        var ads = AllAds.Instance!;
+        app.WaitUntil(ads.IsInterstitialAvaliable);
+        // A later start: the loading screen shows an interstitial while the prompt waits.
+        ads.ShowInterstitial();
+        app.WaitUntil(() => app.Engine.Overlays.Blocking == "interstitial ad", 2);
+
+        var prompt = Assert.Throws<ScenarioException>(() => Play(app, "prompt allow"));
+        Assert.Equal("prompt allow: interstitial ad is in the way of notification permission", prompt.Reason);
+        var ad = Assert.Throws<ScenarioException>(() => Play(app, "focus lost\nad close"));
+        Assert.Equal("ad close: Another app is in the way of interstitial ad", ad.Reason);
+
+        Play(app, "focus gained\nad close\nwait 1\nprompt allow\nwait 1");
+        Assert.Contains("permission allowed", app.Lines("push"));
     }
 
     [Fact]

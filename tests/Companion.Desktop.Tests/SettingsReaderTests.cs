@@ -77,5 +77,19 @@ public sealed class SettingsReaderTests : IDisposable
         Assert.Equal(message, ex.Message);
     }
 
+    [Theory]
+    [InlineData("""{ "Phone": { "Size": "Small" } }""", "Setting Phone: a value in parts (Phone:Size) is not valid; give it one value.")]
+    [InlineData("""{ "Phone": [ "Small" ] }""", "Setting Phone: a value in parts (Phone:0) is not valid; give it one value.")]
+    [InlineData("""{ "Phone": {} }""", "Setting Phone: an empty value is not valid; give a value or leave the setting out.")]
+    [InlineData("""{ "Phone": null }""", "Setting Phone: an empty value is not valid; give a value or leave the setting out.")]
+    public void A_settings_file_entry_that_is_not_one_value_is_refused_naming_the_setting(string json, string message)
+    {
+        var s = Read(json);
+
+        var ex = Assert.Throws<SettingException>(() => SettingNames.Check(s.Configuration, []));
+
+        Assert.Equal(message, ex.Message);
+    }
+
     public void Dispose() => folder.Dispose();
 }

@@ -145,7 +145,9 @@ public static class DesktopProgram
     {
         if (path is not null)
         {
-            return TraceFile.Follow(session.Engine.Trace, new StreamWriter(path, append: false) { AutoFlush = true }, path, Console.Error);
+            var writer = OutputFile.Create(path);
+            writer.AutoFlush = true;
+            return TraceFile.Follow(session.Engine.Trace, writer, path, Console.Error);
         }
         return scripted
             ? TraceFile.Follow(session.Engine.Trace, new StreamWriter(OpenStandardOutput()) { AutoFlush = true }, StandardOutput, Console.Error)

@@ -15,7 +15,7 @@ public static class RecordCommand
         StreamWriter file;
         try
         {
-            file = new StreamWriter(path, append: false);
+            file = OutputFile.Create(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -26,7 +26,13 @@ public static class SettingNames
             {
                 throw new SettingException(setting.Key, $"Setting {Excerpt.Of(setting.Key)} is not known{Suggestion(setting.Key, options)} (see --help).");
             }
-            if (setting.Value is "")
+            // "Phone:Size=Small" or a JSON object or list under a setting's name: the setting itself would read as unset.
+            if (setting.Value is null && setting.GetChildren().FirstOrDefault() is { } part)
+            {
+                throw new SettingException(known, $"Setting {known}: a value in parts ({Excerpt.Of(part.Path)}) is not valid; give it one value.");
+            }
+            // JSON's null and {} read as no value at all.
+            if (setting.Value is "" or null)
             {
                 throw new SettingException(known, $"Setting {known}: an empty value is not valid; give a value or leave the setting out.");
             }

@@ -235,7 +235,9 @@ internal sealed class PhoneWindow : IDisposable
             // A drag that began on the event log goes on wherever the pointer is.
             (panelOpen || logOpen) && ((overSides && pointerEvent) || down),
             logOpen && log.HasArrivals,
-            cutout.MinuteTurned(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height));
+            cutout.MinuteTurned(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height),
+            // The window's own resize (a side panel opening) reports its new size at once, but draws at it only once the window system has applied it.
+            Raylib.IsWindowResized());
     }
 
     /// <summary>Draws the frame, or with <paramref name="part"/> only that part of the window over the last frame.</summary>
@@ -332,7 +334,8 @@ internal sealed class PhoneWindow : IDisposable
         var shown = View(Raylib.GetScreenWidth(), height).Scale * engine.Screen.Width;
         panelOpen = showPanel;
         logOpen = showLog;
-        var width = WindowLayout.WindowWidth((int)MathF.Round(shown), panelOpen, logOpen);
+        // A window squeezed below its smallest size (no window manager held it) gives the phone back at least that.
+        var width = WindowLayout.WindowWidth(Math.Max(WindowLayout.MinPhoneWidth, (int)MathF.Round(shown)), panelOpen, logOpen);
         Raylib.SetWindowMinSize(WindowLayout.WindowWidth(WindowLayout.MinPhoneWidth, panelOpen, logOpen), WindowLayout.MinPhoneHeight);
         Raylib.SetWindowSize(width, height);
         var monitor = Raylib.GetCurrentMonitor();

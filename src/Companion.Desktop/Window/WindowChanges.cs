@@ -4,8 +4,9 @@ namespace Companion.Desktop.Window;
 
 /// <summary>
 /// What the window shows beyond the scene graph in one frame. Events (pointer input over the side
-/// panels, new log lines, the status bar's minute turning) count on every frame they happen and on
-/// the frame after, which shows what the side panels, drawn and clicked in one pass, made of them.
+/// panels, new log lines, the status bar's minute turning, the window system applying a size)
+/// count on every frame they happen and on the frame after, which shows what the side panels,
+/// drawn and clicked in one pass, made of them.
 /// </summary>
 public readonly record struct WindowFrame(
     int Width,
@@ -19,7 +20,8 @@ public readonly record struct WindowFrame(
     Button? Pressed,
     bool PanelInput,
     bool LogArrivals,
-    bool ClockTurned);
+    bool ClockTurned,
+    bool Resized);
 
 /// <summary>Says whether the window's own part of the picture changed since the last frame.</summary>
 public sealed class WindowChanges
@@ -29,7 +31,7 @@ public sealed class WindowChanges
 
     public bool Changed(WindowFrame now)
     {
-        var changed = !seen || now != last || now.PanelInput || now.LogArrivals || now.ClockTurned;
+        var changed = !seen || now != last || now.PanelInput || now.LogArrivals || now.ClockTurned || now.Resized;
         seen = true;
         last = now;
         return changed;

@@ -20,10 +20,10 @@ internal sealed class AdScreens(Engine engine, DeviceAnswers answers)
 
     public void Show(HouseAdScreen screen, string name)
     {
-        open.Add((screen, engine.Keys.Claim(BackOrder.FullScreenAd, name, () => true, screen.BackKey)));
+        open.Add((screen, engine.Keys.Claim(BackOrder.DeviceScreen, name, () => true, screen.BackKey)));
         engine.Overlays.Show(screen.Root, name);
-        answers.Offer(Watch, () => Top()?.WatchToEnd());
-        answers.Offer(Close, () => Top()?.CloseNow());
+        answers.Offer(Watch, () => Top()?.WatchToEnd(), () => Top()?.Root);
+        answers.Offer(Close, () => Top()?.CloseNow(), () => Top()?.Root);
     }
 
     public void Remove(HouseAdScreen screen)

@@ -1,3 +1,4 @@
+using Companion.Device.Input;
 using Companion.Device.Screens;
 using Companion.Runtime;
 using Companion.Runtime.Objects;
@@ -7,7 +8,7 @@ namespace Companion.Device.Android;
 /// <summary>
 /// Screens of the phone that come in front of the app (the share sheet, other apps). While any of
 /// them is up, or the window itself has lost focus, the app has no focus. Each takes the back key
-/// while it is up, in its own order.
+/// while it is in front.
 /// </summary>
 public sealed class FrontScreens(Engine engine, DeviceAnswers answers)
 {
@@ -20,14 +21,14 @@ public sealed class FrontScreens(Engine engine, DeviceAnswers answers)
     /// Shows <paramref name="root"/> over the app. The back key, while it is in front, runs
     /// <paramref name="onBack"/>, which <paramref name="backDoes"/> describes for the trace.
     /// </summary>
-    public void Open(SceneObject root, string name, int backOrder, string backDoes, Action onBack, params (string Phrase, Action Answer)[] offers)
+    public void Open(SceneObject root, string name, string backDoes, Action onBack, params (string Phrase, Action Answer)[] offers)
     {
         engine.Overlays.Show(root, name);
         foreach (var (phrase, answer) in offers)
         {
-            answers.Offer(phrase, answer);
+            answers.Offer(phrase, answer, () => root);
         }
-        var back = engine.Keys.Claim(backOrder, name, () => true, () =>
+        var back = engine.Keys.Claim(BackOrder.DeviceScreen, name, () => true, () =>
         {
             onBack();
             return backDoes;

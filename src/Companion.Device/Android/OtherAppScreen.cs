@@ -1,4 +1,3 @@
-using Companion.Device.Input;
 using Companion.Device.Screens;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
@@ -35,7 +34,7 @@ public sealed class OtherAppScreen(DeviceUi ui, FrontScreens front)
         }
         void Back() => front.Close(root);
         ui.Button(safe, "Back", FullWidthRect.Bottom(40, 60), page.BackCaption, page.BackPhrase, Back, page.Header);
-        front.Open(root, page.App, BackOrder.OtherApp, "return to the app", Back, (page.BackPhrase, Back));
+        front.Open(root, page.App, "return to the app", Back, (page.BackPhrase, Back));
         return root;
     }
 }

@@ -1,4 +1,3 @@
-using Companion.Device.Input;
 using Companion.Device.Screens;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.UI;
@@ -39,6 +38,6 @@ public sealed class ShareSheet(DeviceUi ui, FrontScreens front, DeviceClipboard 
         }
         ui.Button(sheet, "CopyTarget", FullWidthRect.Top(300, 54), "Copy to clipboard", PickPhrase, Pick);
         ui.Button(sheet, "Cancel", FullWidthRect.Top(364, 50), "Cancel", CancelPhrase, Cancel, DeviceUi.Muted);
-        front.Open(root, "share sheet", BackOrder.ShareSheet, "cancel", Cancel, (PickPhrase, Pick), (CancelPhrase, Cancel));
+        front.Open(root, "share sheet", "cancel", Cancel, (PickPhrase, Pick), (CancelPhrase, Cancel));
     }
 }

@@ -35,9 +35,9 @@ public sealed class PermissionPrompt
     {
         var prompt = new PermissionPrompt(ui, answers, productName, onAnswer);
         ui.Engine.Overlays.Show(prompt.root, OverlayName);
-        answers.Offer(AllowPhrase, () => prompt.Answer(true));
-        answers.Offer(DenyPhrase, () => prompt.Answer(false));
-        prompt.back = ui.Engine.Keys.Claim(BackOrder.Prompt, OverlayName, () => !prompt.answered, () =>
+        answers.Offer(AllowPhrase, () => prompt.Answer(true), () => prompt.root);
+        answers.Offer(DenyPhrase, () => prompt.Answer(false), () => prompt.root);
+        prompt.back = ui.Engine.Keys.Claim(BackOrder.DeviceScreen, OverlayName, () => !prompt.answered, () =>
         {
             prompt.Answer(false);
             return "deny";
