@@ -20,11 +20,15 @@ internal static class PrefsWriter
         return Process.Start(info)!;
     }
 
-    public static void WaitForOutput(Process p)
+    /// <summary>Returns once the writer has written that many lines of progress (it writes one before and one after each write).</summary>
+    public static void WaitForOutput(Process p, int lines = 1)
     {
-        if (p.StandardOutput.ReadLine() is null)
+        for (var i = 0; i < lines; i++)
         {
-            throw new InvalidOperationException("the writer ended before writing: " + p.StandardError.ReadToEnd());
+            if (p.StandardOutput.ReadLine() is null)
+            {
+                throw new InvalidOperationException("the writer ended before writing: " + p.StandardError.ReadToEnd());
+            }
         }
     }
 

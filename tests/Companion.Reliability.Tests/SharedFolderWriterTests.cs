@@ -15,11 +15,11 @@ public class SharedFolderWriterTests
         {
             using var a = PrefsWriter.Start(data.Path, PrefsWriter.Counter);
             using var b = PrefsWriter.Start(data.Path, PrefsWriter.Counter);
-            PrefsWriter.WaitForOutput(a);
+            // Kill moments are counted in the writers' own progress lines, so they land anywhere in a write whatever the machine's speed.
             PrefsWriter.WaitForOutput(b);
-            Thread.Sleep(random.Next(1, 30));
+            PrefsWriter.WaitForOutput(a, random.Next(1, 400));
             a.Kill();
-            Thread.Sleep(random.Next(0, 5));
+            PrefsWriter.WaitForOutput(b, random.Next(0, 60));
             b.Kill();
             a.WaitForExit();
             b.WaitForExit();
