@@ -11,9 +11,10 @@ public static class FontLocator
     /// <summary>A regular and a bold font file; either may be null when none is found.</summary>
     public static (string? Regular, string? Bold) Find()
     {
+        // Each answer takes fontconfig 20 ms or more to give, so both are asked at once.
+        var bold = Task.Run(() => FromFontconfig("sans-serif:bold") ?? InFolders(BoldNames));
         var regular = FromFontconfig("sans-serif") ?? InFolders(RegularNames);
-        var bold = FromFontconfig("sans-serif:bold") ?? InFolders(BoldNames);
-        return (regular, bold);
+        return (regular, bold.GetAwaiter().GetResult());
     }
 
     /// <summary>Whether the library can load this file as a font (it reads .ttf and .otf).</summary>

@@ -34,7 +34,7 @@ public static class WindowHost
     /// </summary>
     private static int Open(Session session, SteppedFrames? steps, string? statsPath, Func<PhoneWindow, int> loop)
     {
-        if (DisplayCheck.WhyNoDisplay() is { } why)
+        if (DisplayCheck.WhyNoDisplay(out var checkConnection) is { } why)
         {
             Console.Error.WriteLine($"companion: no window can be opened: {why}. Set DISPLAY to a running X server, run under a virtual one (xvfb-run -a companion ...), or use --headless.");
             return ExitNoWindow;
@@ -47,6 +47,7 @@ public static class WindowHost
         var preparedFonts = FontSet.Prepare(glyphs);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(session.WindowSize.Width, session.WindowSize.Height, engine.AppInfo.ProductName);
+        checkConnection?.Dispose();
         if (!Raylib.IsWindowReady())
         {
             RaylibLog.Stop();
