@@ -1,62 +1,88 @@
 using System.Buffers.Binary;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Companion.Desktop.Window;
 
-/// <summary>The values of named symbols in a 64-bit little-endian ELF file's full symbol table (local ones included).</summary>
+/// <summary>
+/// The values of named symbols in a 64-bit little-endian ELF file's full symbol table (local ones
+/// included). Only the headers, the symbol table and its names are read (about a tenth of the
+/// window library), so that the rest of the file never lands in the managed heap.
+/// </summary>
 internal static class ElfSymbols
 {
+    private const int HeaderSize = 64;
     private const int SymbolTable = 2;
     private const int SymbolSize = 24;
 
     /// <summary>Each name's value, or null when the file is not such an ELF file, has no symbol table or lacks a name.</summary>
-    public static Dictionary<string, ulong>? Find(byte[] file, params string[] names)
+    public static Dictionary<string, ulong>? Find(string path, params string[] names)
     {
-        if (file.Length < 64 || file[0] != 0x7F || file[1] != 'E' || file[2] != 'L' || file[3] != 'F' || file[4] != 2 || file[5] != 1)
+        using var file = File.OpenHandle(path);
+        var length = RandomAccess.GetLength(file);
+        var header = Read(file, 0, HeaderSize, length);
+        if (header is null || header[0] != 0x7F || header[1] != 'E' || header[2] != 'L' || header[3] != 'F' || header[4] != 2 || header[5] != 1)
         {
             return null;
         }
-        var span = file.AsSpan();
-        var sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
-        int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3A..]);
-        int sections = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
-        if (sectionSize < 64 || sectionsAt + ((long)sectionSize * sections) > file.Length)
+        var sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(0x28));
+        int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3A));
+        int sections = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3C));
+        if (sectionSize < HeaderSize || Read(file, sectionsAt, (long)sectionSize * sections, length) is not { } table)
         {
             return null;
         }
         for (var i = 0; i < sections; i++)
         {
-            var header = span.Slice((int)sectionsAt + (i * sectionSize), 64);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header[4..]) != SymbolTable)
+            var section = table.AsSpan(i * sectionSize, HeaderSize);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(section[4..]) != SymbolTable)
             {
                 continue;
             }
-            var link = (int)BinaryPrimitives.ReadUInt32LittleEndian(header[40..]);
+            var link = (int)BinaryPrimitives.ReadUInt32LittleEndian(section[40..]);
             if (link <= 0 || link >= sections)
             {
                 return null;
             }
-            var strings = span.Slice((int)sectionsAt + (link * sectionSize), 64);
-            return Read(span, Region(span, header), Region(span, strings), names);
+            var symbols = Contents(file, section, length);
+            var strings = Contents(file, table.AsSpan(link * sectionSize, HeaderSize), length);
+            return symbols is null || strings is null ? null : Lookup(symbols, strings, names);
         }
         return null;
     }
 
-    private static (int Offset, int Length) Region(ReadOnlySpan<byte> file, ReadOnlySpan<byte> header)
+    private static byte[]? Contents(SafeFileHandle file, ReadOnlySpan<byte> section, long length) =>
+        Read(file, (long)BinaryPrimitives.ReadUInt64LittleEndian(section[24..]), (long)BinaryPrimitives.ReadUInt64LittleEndian(section[32..]), length);
+
+    // Null when the region lies outside the file (a damaged header names any offset).
+    private static byte[]? Read(SafeFileHandle file, long offset, long count, long length)
     {
-        var offset = BinaryPrimitives.ReadUInt64LittleEndian(header[24..]);
-        var size = BinaryPrimitives.ReadUInt64LittleEndian(header[32..]);
-        return offset + size <= (ulong)file.Length ? ((int)offset, (int)size) : (0, 0);
+        if (offset < 0 || count < 0 || count > int.MaxValue || offset > length - count)
+        {
+            return null;
+        }
+        var bytes = new byte[count];
+        var done = 0;
+        while (done < bytes.Length)
+        {
+            var read = RandomAccess.Read(file, bytes.AsSpan(done), offset + done);
+            if (read == 0)
+            {
+                return null;
+            }
+            done += read;
+        }
+        return bytes;
     }
 
-    private static Dictionary<string, ulong>? Read(ReadOnlySpan<byte> file, (int Offset, int Length) symbols, (int Offset, int Length) strings, string[] names)
+    private static Dictionary<string, ulong>? Lookup(byte[] symbols, byte[] strings, string[] names)
     {
         var wanted = names.ToDictionary(n => n, n => Encoding.ASCII.GetBytes(n));
         var found = new Dictionary<string, ulong>();
-        var table = file.Slice(strings.Offset, strings.Length);
-        for (var at = symbols.Offset; at + SymbolSize <= symbols.Offset + symbols.Length; at += SymbolSize)
+        var table = strings.AsSpan();
+        for (var at = 0; at + SymbolSize <= symbols.Length; at += SymbolSize)
         {
-            var symbol = file.Slice(at, SymbolSize);
+            var symbol = symbols.AsSpan(at, SymbolSize);
             var nameAt = (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol);
             var value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
             if (nameAt <= 0 || nameAt >= table.Length || value == 0)

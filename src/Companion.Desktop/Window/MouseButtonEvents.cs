@@ -86,7 +86,7 @@ internal static unsafe class MouseButtonEvents
         {
             return "the window library is not loaded from a file";
         }
-        var symbols = ElfSymbols.Find(File.ReadAllBytes(path), [Setter, .. Anchors]);
+        var symbols = ElfSymbols.Find(path, [Setter, .. Anchors]);
         if (symbols is null)
         {
             return "the window library has no symbol table";
