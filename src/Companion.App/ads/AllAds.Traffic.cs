@@ -229,27 +229,19 @@ public sealed partial class AllAds
     // calls, so each event is passed to the main thread before its handler runs.
     private Action<T> OnMainThread<T>(Action<T> handler)
     {
-        var main = Engine.MainThread;
-        return a => main.Post(() => RunIfAlive(() => handler(a)));
+        var passed = new MainThreadEvent<T>(Engine.MainThread, isAlive, handler);
+        return passed.Raise;
     }
 
     private Action<T1, T2> OnMainThread<T1, T2>(Action<T1, T2> handler)
     {
-        var main = Engine.MainThread;
-        return (a, b) => main.Post(() => RunIfAlive(() => handler(a, b)));
+        var passed = new MainThreadEvent<(T1, T2)>(Engine.MainThread, isAlive, x => handler(x.Item1, x.Item2));
+        return (a, b) => passed.Raise((a, b));
     }
 
     private Action<T1, T2, T3> OnMainThread<T1, T2, T3>(Action<T1, T2, T3> handler)
     {
-        var main = Engine.MainThread;
-        return (a, b, c) => main.Post(() => RunIfAlive(() => handler(a, b, c)));
-    }
-
-    private void RunIfAlive(Action handler)
-    {
-        if (!IsDestroyed)
-        {
-            handler();
-        }
+        var passed = new MainThreadEvent<(T1, T2, T3)>(Engine.MainThread, isAlive, x => handler(x.Item1, x.Item2, x.Item3));
+        return (a, b, c) => passed.Raise((a, b, c));
     }
 }

@@ -31,6 +31,7 @@ public sealed partial class AllAds : Component
     private int rewardedRetryAttempt;
     private readonly AdLoad interstitialLoad = new();
     private readonly AdLoad rewardedLoad = new();
+    private readonly Func<bool> isAlive;
 
     public bool Ads_initialization_done;
 
@@ -44,6 +45,8 @@ public sealed partial class AllAds : Component
     private IAdSdk sdk = null!;
     private Endpoints endpoints = null!;
     private AdSdkSettings sdkSettings = null!;
+
+    public AllAds() => isAlive = () => !IsDestroyed;
 
     public static AllAds? Instance { get; private set; }
 

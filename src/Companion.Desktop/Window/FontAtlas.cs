@@ -3,10 +3,12 @@ using Raylib_cs;
 namespace Companion.Desktop.Window;
 
 /// <summary>
-/// A TrueType font rasterised at one pixel size into an atlas image, in memory only. Rasterising
-/// needs no window, so the first one runs on a worker while the window opens; <see cref="Upload"/>
-/// then makes the texture on the window's thread. The atlas keeps the font file's bytes so that the
-/// face can rasterise the same glyphs at the other sizes it is drawn at.
+/// A TrueType font rasterised at one pixel size into an atlas image, in memory only, or only measured
+/// there (the size text is laid out at). Neither needs a window, so the first runs on a worker while
+/// the window opens; <see cref="Upload"/> then makes the texture on the window's thread. It keeps the
+/// font file's bytes so that the face can rasterise the same glyphs at the sizes it is drawn at. Only
+/// what drawing needs is kept: the glyph bitmaps go once they are in the atlas, and the atlas ends
+/// below its last row.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
@@ -31,12 +33,15 @@ internal sealed unsafe class FontAtlas
     public int[] Codepoints { get; }
     public int Size { get; }
 
-    /// <summary>The font at <paramref name="path"/> with <paramref name="codepoints"/> at <paramref name="size"/> pixels; null when the file cannot be used.</summary>
-    public static FontAtlas? Rasterize(string path, int[] codepoints, int size)
+    /// <summary>
+    /// The glyph table of the font at <paramref name="path"/> with <paramref name="codepoints"/> at
+    /// <paramref name="size"/> pixels, without an atlas (<see cref="Metrics"/>); null when the file cannot be used.
+    /// </summary>
+    public static FontAtlas? Measure(string path, int[] codepoints, int size)
     {
         try
         {
-            return Rasterize(File.ReadAllBytes(path), codepoints, size);
+            return Load(File.ReadAllBytes(path), codepoints, size, withAtlas: false);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -45,7 +50,9 @@ internal sealed unsafe class FontAtlas
     }
 
     /// <summary>The glyph at index i is <paramref name="codepoints"/>[i] at every size, so one glyph table serves them all.</summary>
-    public static FontAtlas? Rasterize(byte[] data, int[] codepoints, int size)
+    public static FontAtlas? Rasterize(byte[] data, int[] codepoints, int size) => Load(data, codepoints, size, withAtlas: true);
+
+    private static FontAtlas? Load(byte[] data, int[] codepoints, int size, bool withAtlas)
     {
         fixed (byte* file = data)
         fixed (int* wanted = codepoints)
@@ -56,14 +63,64 @@ internal sealed unsafe class FontAtlas
                 return null;
             }
             Rectangle* r = null;
-            var atlas = Raylib.GenImageFontAtlas(g, &r, codepoints.Length, size, Padding, 0);
-            if (atlas.Data is null || r is null)
+            var atlas = default(Image);
+            if (withAtlas)
             {
-                Raylib.UnloadFontData(g, codepoints.Length);
-                return null;
+                atlas = Raylib.GenImageFontAtlas(g, &r, codepoints.Length, size, Padding, 0);
+                if (atlas.Data is null || r is null)
+                {
+                    Raylib.UnloadFontData(g, codepoints.Length);
+                    return null;
+                }
+            }
+            else
+            {
+                // Only the glyphs' sizes, as an atlas would have them.
+                r = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
+                for (var i = 0; i < codepoints.Length; i++)
+                {
+                    r[i] = new Rectangle(0, 0, g[i].Image.Width, g[i].Image.Height);
+                }
+            }
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(g[i].Image);
+                g[i].Image = default;
+            }
+            // The atlas is square and a power of two; the glyphs fill its top rows and the rest would be uploaded blank.
+            if (withAtlas)
+            {
+                atlas.Height = UsedHeight(r, codepoints.Length, atlas.Height);
             }
             return new FontAtlas(data, codepoints, size, g, r, atlas);
         }
+    }
+
+    private static int UsedHeight(Rectangle* recs, int count, int height)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        }
+        return Math.Clamp((int)MathF.Ceiling(bottom) + Padding, 1, height);
+    }
+
+    /// <summary>
+    /// The font's glyph table without a texture, for laying text out: the glyphs are drawn from
+    /// atlases made for the sizes drawn. The font owns the glyphs from here on.
+    /// </summary>
+    public Font Metrics()
+    {
+        Raylib.UnloadImage(image);
+        return new Font
+        {
+            BaseSize = Size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
     }
 
     /// <summary>

@@ -7,8 +7,9 @@ namespace Companion.Desktop.Window;
 
 /// <summary>
 /// One loaded font: a codepoint-to-glyph table, so that laying out and drawing never search the
-/// font's glyph list, and its atlases by size. Text is laid out with the metrics of the atlas it was
-/// loaded at; glyphs are drawn from the atlas made for the size drawn, on whole pixels.
+/// font's glyph list, and its atlases by size. Text is laid out with the metrics of the size it was
+/// loaded at, which has no texture of its own; glyphs are drawn from the atlas made for the size
+/// drawn, on whole pixels.
 /// </summary>
 internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
 {
@@ -40,16 +41,16 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
 
     public float BaseSize => font.BaseSize;
 
-    /// <summary>Makes the face's texture from an atlas rasterised beforehand; on the window's thread.</summary>
+    /// <summary>The face of an atlas rasterised beforehand; on the window's thread, which makes the textures it is drawn from.</summary>
     public static FontFace? FromAtlas(FontAtlas atlas)
     {
-        var f = atlas.Upload();
-        if (!Raylib.IsFontValid(f) || f.GlyphCount == 0)
+        var f = atlas.Metrics();
+        if (f.GlyphCount == 0 || f.Glyphs is null || f.Recs is null)
         {
             Raylib.UnloadFont(f);
             return null;
         }
-        return new FontFace(f, new FontStrikes(atlas, f));
+        return new FontFace(f, new FontStrikes(atlas));
     }
 
     public static FontFace BuiltIn() => new(Raylib.GetFontDefault(), strikes: null);
@@ -71,6 +72,10 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     public void DrawGlyph(int glyph, float x, float y, float size, Color tint, float pixelScale = 1f)
     {
         var atlas = strikes?.For(size * pixelScale) ?? font;
+        if (atlas.Texture.Id == 0)
+        {
+            return;
+        }
         var scale = size / atlas.BaseSize;
         var pad = atlas.GlyphPadding;
         var rec = atlas.Recs[glyph];

@@ -75,7 +75,8 @@ internal sealed class FontSet : IDisposable
         return new PreparedFaces(regular, bold, Rasterize(regular, codepoints), bold == regular ? null : Rasterize(bold, codepoints));
     });
 
-    private static FontAtlas? Rasterize(string? path, int[] codepoints) => path is null ? null : FontAtlas.Rasterize(path, codepoints, LoadSize);
+    // The load size lays text out; it is drawn from atlases made for the sizes drawn, so none is made for it.
+    private static FontAtlas? Rasterize(string? path, int[] codepoints) => path is null ? null : FontAtlas.Measure(path, codepoints, LoadSize);
 
     private (FontFace Regular, FontFace Bold) LoadFaces()
     {

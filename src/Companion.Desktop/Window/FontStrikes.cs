@@ -8,7 +8,7 @@ namespace Companion.Desktop.Window;
 /// smaller copies of one large atlas. Beyond <see cref="Kept"/> sizes (a window resized many times
 /// asks for many) the least recently drawn one goes.
 /// </summary>
-internal sealed class FontStrikes(FontAtlas source, Font master) : IDisposable
+internal sealed class FontStrikes(FontAtlas source) : IDisposable
 {
     public const int Smallest = 6;
     public const int Largest = 160;
@@ -20,23 +20,29 @@ internal sealed class FontStrikes(FontAtlas source, Font master) : IDisposable
     private long uses;
     private int count;
 
-    /// <summary>The atlas to draw text of <paramref name="size"/> pixels from: the one made for that size, or the master if it cannot be made.</summary>
+    /// <summary>
+    /// The atlas to draw text of <paramref name="size"/> pixels from: the one made for that size, or
+    /// the one of the size the face was loaded at if it cannot be made; without a texture when
+    /// neither can.
+    /// </summary>
     public Font For(float size)
     {
         var px = Math.Clamp((int)MathF.Round(size), Smallest, Largest);
-        if (px == master.BaseSize)
-        {
-            return master;
-        }
+        return Made(px) ? Use(px) : Made(source.Size) ? Use(source.Size) : default;
+    }
+
+    private bool Made(int px)
+    {
         if (!tried[px])
         {
             tried[px] = true;
             Make(px);
         }
-        if (fonts[px].Texture.Id == 0)
-        {
-            return master;
-        }
+        return fonts[px].Texture.Id != 0;
+    }
+
+    private Font Use(int px)
+    {
         lastUse[px] = ++uses;
         return fonts[px];
     }

@@ -9,6 +9,9 @@ internal interface IPhoneOverlay
     /// <summary>What it would draw now differs from what it drew last (a new text, something moving, a shot to take).</summary>
     bool Changed { get; }
 
+    /// <summary>Whether <see cref="Draw"/> puts anything over the phone (else it may only take shots).</summary>
+    bool DrawsOverPhone { get; }
+
     /// <summary>The phone screen is drawn and nothing lies over it yet.</summary>
     void PhoneDrawn(PhoneView view, int width, int height);
 

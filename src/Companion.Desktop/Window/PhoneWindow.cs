@@ -12,7 +12,8 @@ namespace Companion.Desktop.Window;
 /// One open window: feeds keys, pointer and focus to the engine, steps it, and when something
 /// changed draws the phone screen with its cut-out, scaled as a whole to fit, and beside it the
 /// device panel (F1) and the event log (F2). A frame where nothing changed polls input and presents
-/// nothing. Owns the fonts and textures, which live only while the window does.
+/// nothing; where the back buffer keeps the last frame, one in which only a part of the phone screen
+/// changed draws that part again over it. Owns the fonts and textures, which live only while the window does.
 /// </summary>
 internal sealed class PhoneWindow : IDisposable
 {
@@ -26,6 +27,8 @@ internal sealed class PhoneWindow : IDisposable
     private readonly TextLayouts layouts;
     private readonly SceneRenderer renderer;
     private readonly WindowChanges changes = new();
+    private readonly FrameDamage damage = new();
+    private readonly bool keptBackBuffer;
     private readonly FramePacer pacer = new();
     private readonly FrameStats stats;
     private readonly Action<string> deviceChanged;
@@ -39,6 +42,9 @@ internal sealed class PhoneWindow : IDisposable
     private readonly List<SceneObject> roots = [];
     private readonly List<PointerEvent> clicks = [];
     private bool rawFocus;
+
+    // Something the shapes of the phone screen do not show changed (the device's cut-out, the faces, the overlay): the next frame is drawn whole.
+    private bool wholeWanted = true;
 
     // A press in a frame that was not drawn: the side panels, which act on presses as they draw, take it in the next drawn one.
     private bool undrawnPress;
@@ -64,11 +70,12 @@ internal sealed class PhoneWindow : IDisposable
         renderer = new SceneRenderer(layouts, textures);
         stats = new FrameStats(statsPath, engine.Log);
         // The device panel shows the conditions, however they were changed.
-        deviceChanged = _ => engine.Repaint.Mark();
+        deviceChanged = _ => WantWhole();
         session.Device.Changed += deviceChanged;
         panel = new DevicePanel(phone, session.Device, new PanelUi(fonts));
         log = new EventLogView(engine.Trace, fonts);
         rawFocus = Raylib.IsWindowFocused();
+        keptBackBuffer = KeptBackBuffer.Detect();
         MouseButtonEvents.Hook(engine.Log);
         Collect();
     }
@@ -81,7 +88,7 @@ internal sealed class PhoneWindow : IDisposable
         {
             field = value;
             // Shown or taken away: the picture changes either way.
-            engine.Repaint.Mark();
+            WantWhole();
         }
     }
 
@@ -135,7 +142,7 @@ internal sealed class PhoneWindow : IDisposable
         if (fonts.Version != fontVersion)
         {
             // Text of the new faces measures differently: lay out and draw again.
-            engine.Repaint.Mark();
+            WantWhole();
         }
         pacer.Rate = engine.AppInfo.TargetFrameRate > 0 ? engine.AppInfo.TargetFrameRate : 60;
         ServeKeys(backKey);
@@ -149,14 +156,23 @@ internal sealed class PhoneWindow : IDisposable
     private void Present(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel)
     {
         Collect();
-        var changed = changes.Changed(Observe(width, height, mouse, down, wheel)) | engine.Repaint.Needed | (Overlay?.Changed ?? false);
+        var windowChanged = changes.Changed(Observe(width, height, mouse, down, wheel));
+        // An overlay that draws over the phone is drawn whole (see Part); one that only takes a shot takes it of the picture as it is.
+        var overlayChanged = Overlay?.Changed ?? false;
         // A scene loaded this frame is not painted yet: the last image stays up and the repaint stays pending.
-        var present = changed && !engine.Repaint.Held;
+        var present = (windowChanged || overlayChanged || engine.Repaint.Needed) && !engine.Repaint.Held;
+        Rectangle? part = null;
         if (present)
         {
             // Cleared first: what drawing the side panels changes is drawn in the next frame.
             engine.Repaint.Clear();
-            Draw(view, width, height, mouse, down, wheel);
+            part = Part(view, whole: windowChanged);
+            // Asked for, but the screen looks as it did: nothing to draw, unless the overlay has a shot to take of it.
+            present = part is not { Width: <= 0 } || overlayChanged;
+        }
+        if (present)
+        {
+            Draw(view, width, height, mouse, down, wheel, part);
         }
         else
         {
@@ -168,6 +184,37 @@ internal sealed class PhoneWindow : IDisposable
         {
             pacer.Wait();
         }
+    }
+
+    /// <summary>
+    /// The part of the window to draw for a changed frame: null for all of it, empty when the phone
+    /// screen looks as it did. Only the phone screen alone is drawn in parts: the side panels draw
+    /// themselves whole, and what an overlay draws over the phone is not among its shapes.
+    /// </summary>
+    private Rectangle? Part(PhoneView view, bool whole)
+    {
+        if (!keptBackBuffer || panelOpen || logOpen || (Overlay?.DrawsOverPhone ?? false))
+        {
+            damage.Forget();
+            return null;
+        }
+        renderer.List(roots, engine.Screen.Bounds, engine.Screen.Unit, view, damage);
+        // The clear colour lies under everything: when it changes, all of it does.
+        var clear = SceneRenderer.ClearColor(roots) is { } c ? FilledShapes.ToRl(c) : Backdrop;
+        damage.Add(new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), HashCode.Combine(clear.R, clear.G, clear.B, clear.A));
+        var part = damage.Compare();
+        if (whole || wholeWanted)
+        {
+            wholeWanted = false;
+            return null;
+        }
+        return part;
+    }
+
+    private void WantWhole()
+    {
+        wholeWanted = true;
+        engine.Repaint.Mark();
     }
 
     /// <summary>What the window itself shows this frame, beside the scene graph's own changes.</summary>
@@ -193,17 +240,23 @@ internal sealed class PhoneWindow : IDisposable
             Raylib.IsWindowResized());
     }
 
-    private void Draw(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel)
+    /// <summary>Draws the frame, or with <paramref name="part"/> only that part of the window over the last frame.</summary>
+    private void Draw(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel, Rectangle? part)
     {
         var pressed = undrawnPress || clicks.Exists(c => c.Press);
         undrawnPress = false;
         Raylib.BeginDrawing();
+        if (part is { } p)
+        {
+            // The clear too keeps to it.
+            Raylib.BeginScissorMode((int)p.X, (int)p.Y, (int)p.Width, (int)p.Height);
+        }
         Raylib.ClearBackground(SceneRenderer.ClearColor(roots) is { } clear ? FilledShapes.ToRl(clear) : Backdrop);
         DrawBackdrop(view, WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen), height);
         Raylib.BeginMode2D(view.Camera);
         renderer.Hovered = pointer.Hovered;
         renderer.Pressed = pointer.Pressed;
-        renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit, view);
+        renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit, view, part);
         cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular, view.Scale);
         Raylib.EndMode2D();
         // ---- script overlay: a shot takes the phone as drawn, before the ripples and status go over it ----
@@ -218,7 +271,12 @@ internal sealed class PhoneWindow : IDisposable
         {
             log.Draw(WindowLayout.LogLeft(width), height, mouse, pressed, down, wheel);
         }
+        if (part is not null)
+        {
+            Raylib.EndScissorMode();
+        }
         Raylib.EndDrawing();
+        textures.EndFrame();
     }
 
     /// <summary>The phone's part of the window around the scaled phone, where the window's proportions differ from the phone's.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
 using Raylib_cs;
@@ -10,6 +11,7 @@ namespace Companion.Desktop.Window;
 /// Draws the phone screen's object trees in order: images, labels, button looks, scroll views moved
 /// by their offset and clipped. Reads the scene graph only: the frame's layout pass has measured and
 /// placed everything. The camera's colour is the clear colour (<see cref="ClearColor"/>), not a fill.
+/// The same walk lists the shapes instead of drawing them (<see cref="List"/>), for finding what changed.
 /// </summary>
 internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
 {
@@ -20,6 +22,9 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
     private float unit;
     private float screenHeight;
     private PhoneView view;
+    private FrameDamage? listing;
+    private Rectangle? bound;
+    private Rectangle clipInWindow;
 
     public Button? Hovered { get; set; }
     public Button? Pressed { get; set; }
@@ -58,8 +63,28 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         return null;
     }
 
-    /// <summary>Draws in phone coordinates; the caller has set <paramref name="phoneView"/>'s transform, which clips also go through.</summary>
-    public void Draw(IReadOnlyList<SceneObject> roots, Box screenBox, float pixelsPerUnit, PhoneView phoneView)
+    /// <summary>
+    /// Draws in phone coordinates; the caller has set <paramref name="phoneView"/>'s transform, which
+    /// clips also go through. With <paramref name="only"/> nothing outside that part of the window is drawn.
+    /// </summary>
+    public void Draw(IReadOnlyList<SceneObject> roots, Box screenBox, float pixelsPerUnit, PhoneView phoneView, Rectangle? only = null)
+    {
+        bound = only;
+        Walk(roots, screenBox, pixelsPerUnit, phoneView);
+        layouts.Sweep();
+    }
+
+    /// <summary>Lists in <paramref name="damage"/> what <see cref="Draw"/> would draw, shape by shape, without drawing.</summary>
+    public void List(IReadOnlyList<SceneObject> roots, Box screenBox, float pixelsPerUnit, PhoneView phoneView, FrameDamage damage)
+    {
+        listing = damage;
+        damage.Begin();
+        bound = null;
+        Walk(roots, screenBox, pixelsPerUnit, phoneView);
+        listing = null;
+    }
+
+    private void Walk(IReadOnlyList<SceneObject> roots, Box screenBox, float pixelsPerUnit, PhoneView phoneView)
     {
         unit = pixelsPerUnit;
         screenHeight = screenBox.Height;
@@ -72,7 +97,6 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
             Visit(r, r.Rect.Resolve(screenBox, unit));
         }
         PopClip();
-        layouts.Sweep();
     }
 
     private void Visit(SceneObject o, Box box)
@@ -131,6 +155,11 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         var fade = MathF.Min(viewport.Height / 4f, 28f * unit);
         var r = ToPhone(viewport with { Top = viewport.Bottom + fade });
         var solid = FilledShapes.ToRl(under);
+        if (listing is not null)
+        {
+            Shape(r, HashCode.Combine(1, Key(r), solid.R, solid.G, solid.B, solid.A));
+            return;
+        }
         Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)MathF.Ceiling(r.Height), solid with { A = 0 }, solid);
     }
 
@@ -170,7 +199,17 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         if (img.Picture is { } picture && textures.Get(picture.FullPath, rect.Width, rect.Height, img.PreserveAspect) is { } tex)
         {
             var dst = img.PreserveAspect ? Fit(rect, tex.Width, tex.Height) : rect;
+            if (listing is not null)
+            {
+                Shape(dst, HashCode.Combine(2, Key(dst), radius, color, tex.Id));
+                return;
+            }
             FilledShapes.Picture(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, radius, FilledShapes.ToRl(color));
+            return;
+        }
+        if (listing is not null)
+        {
+            Shape(rect, HashCode.Combine(3, Key(rect), radius, color));
             return;
         }
         FilledShapes.Fill(rect, radius, FilledShapes.ToRl(color));
@@ -186,8 +225,37 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         var face = layout.Face!;
         var fonts = layouts.Fonts;
         var fakeBold = label.Bold && ReferenceEquals(fonts.Bold, fonts.Regular);
+        if (listing is not null)
+        {
+            ListText(label, box, layout, fakeBold);
+            return;
+        }
         TextPainter.Draw(layout, box.Left, screenHeight - box.Top, box.Width, box.Height, label.Align, label.VerticalAlign, FilledShapes.ToRl(label.Color), fakeBold && !face.IsBuiltIn, view.Scale);
     }
+
+    /// <summary>A text's shape: the box, widened to its longest line and lengthened to its lines, where they run over it.</summary>
+    private void ListText(Label label, Box box, TextLayout layout, bool fakeBold)
+    {
+        var over = MathF.Max(0f, layout.Widest - box.Width);
+        var pad = layout.Size / 2f;
+        var r = new Rectangle(box.Left - over - pad, screenHeight - box.Top - pad, box.Width + (2 * (over + pad)), MathF.Max(box.Height, layout.Height) + (2 * pad));
+        var key = HashCode.Combine(4, layout.Text, layout.Size, RuntimeHelpers.GetHashCode(layout.Face), layout.FontVersion, label.Color, label.Align, label.VerticalAlign);
+        Shape(r, HashCode.Combine(key, box.Left, box.Top, box.Width, box.Height, fakeBold));
+    }
+
+    /// <summary>Lists a shape drawn in <paramref name="phoneRect"/> (phone pixels) as the part of it inside the clip, in window pixels.</summary>
+    private void Shape(Rectangle phoneRect, int key)
+    {
+        var r = view.ToWindow(phoneRect);
+        var c = clipInWindow;
+        var left = MathF.Max(r.X, c.X);
+        var top = MathF.Max(r.Y, c.Y);
+        var right = MathF.Min(r.X + r.Width, c.X + c.Width);
+        var bottom = MathF.Min(r.Y + r.Height, c.Y + c.Height);
+        listing!.Add(new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top)), HashCode.Combine(key, Key(c)));
+    }
+
+    private static int Key(Rectangle r) => HashCode.Combine(r.X, r.Y, r.Width, r.Height);
 
     private void PushClip(Box box)
     {
@@ -206,16 +274,43 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         {
             Scissor(clips[clipDepth - 1]);
         }
-        else
+        else if (listing is null)
         {
-            Raylib.EndScissorMode();
+            EndClip();
         }
     }
 
     private void Scissor(Box clip)
     {
         var r = view.ToWindow(ToPhone(clip));
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        clipInWindow = r;
+        if (listing is not null)
+        {
+            return;
+        }
+        var left = MathF.Floor(r.X);
+        var top = MathF.Floor(r.Y);
+        var right = MathF.Ceiling(r.X + r.Width);
+        var bottom = MathF.Ceiling(r.Y + r.Height);
+        if (bound is { } b)
+        {
+            left = MathF.Max(left, b.X);
+            top = MathF.Max(top, b.Y);
+            right = MathF.Min(right, b.X + b.Width);
+            bottom = MathF.Min(bottom, b.Y + b.Height);
+        }
+        Raylib.BeginScissorMode((int)left, (int)top, (int)MathF.Max(0f, right - left), (int)MathF.Max(0f, bottom - top));
+    }
+
+    /// <summary>Out of the last clip: back to the part of the window being drawn, or to all of it.</summary>
+    private void EndClip()
+    {
+        if (bound is { } b)
+        {
+            Raylib.BeginScissorMode((int)b.X, (int)b.Y, (int)b.Width, (int)b.Height);
+            return;
+        }
+        Raylib.EndScissorMode();
     }
 
     /// <summary>A box as a rectangle of the phone screen, y down.</summary>

@@ -151,6 +151,8 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
 
     public bool Changed => shotPath is not null || (ripples?.Animating ?? false) || status != drawnStatus;
 
+    public bool DrawsOverPhone => ripples is not null || status.Length > 0;
+
     public void PhoneDrawn(PhoneView view, int width, int height)
     {
         if (shotPath is not { } path)

@@ -6,8 +6,10 @@ namespace Companion.Desktop.Window;
 /// <summary>
 /// Picture textures by full path and drawn size. A picture larger than it is drawn is scaled down
 /// once, when it is loaded, to that size, so drawing samples it texel for texel and needs no smaller
-/// copies; one drawn larger keeps its own size. A picture keeps its two most recently drawn sizes. A
-/// file that fails is logged once and drawn as its colour.
+/// copies; one drawn larger keeps its own size. A picture keeps its two most recently drawn sizes,
+/// and only while it is drawn: one that a drawn frame did not draw is let go (it is read again if it
+/// comes back), so pictures of pages turned away from take no memory. A file that fails is logged
+/// once and drawn as its colour.
 /// </summary>
 internal sealed class TextureCache(Log log) : IDisposable
 {
@@ -15,7 +17,9 @@ internal sealed class TextureCache(Log log) : IDisposable
 
     private readonly Dictionary<string, List<Scaled>> pictures = new(StringComparer.Ordinal);
     private readonly HashSet<string> failed = new(StringComparer.Ordinal);
+    private readonly List<string> gone = [];
     private long uses;
+    private long frame;
 
     /// <summary>
     /// The picture at <paramref name="fullPath"/> for a box of <paramref name="boxWidth"/> by
@@ -39,6 +43,7 @@ internal sealed class TextureCache(Log log) : IDisposable
             if (s.Box == box && s.PreserveAspect == preserveAspect)
             {
                 s.LastUse = ++uses;
+                s.Frame = frame;
                 return s.Texture;
             }
         }
@@ -56,8 +61,34 @@ internal sealed class TextureCache(Log log) : IDisposable
             Raylib.UnloadTexture(oldest.Texture);
             sizes.Remove(oldest);
         }
-        sizes.Add(new Scaled(box, preserveAspect, texture) { LastUse = ++uses });
+        sizes.Add(new Scaled(box, preserveAspect, texture) { LastUse = ++uses, Frame = frame });
         return texture;
+    }
+
+    /// <summary>After a drawn frame (its batch sent): lets go of the pictures it did not draw.</summary>
+    public void EndFrame()
+    {
+        foreach (var (path, sizes) in pictures)
+        {
+            for (var i = sizes.Count - 1; i >= 0; i--)
+            {
+                if (sizes[i].Frame != frame)
+                {
+                    Raylib.UnloadTexture(sizes[i].Texture);
+                    sizes.RemoveAt(i);
+                }
+            }
+            if (sizes.Count == 0)
+            {
+                gone.Add(path);
+            }
+        }
+        foreach (var path in gone)
+        {
+            pictures.Remove(path);
+        }
+        gone.Clear();
+        frame++;
     }
 
     private static Texture2D? Load(string fullPath, int boxWidth, int boxHeight, bool preserveAspect)
@@ -118,5 +149,6 @@ internal sealed class TextureCache(Log log) : IDisposable
         public bool PreserveAspect { get; } = preserveAspect;
         public Texture2D Texture { get; } = texture;
         public long LastUse { get; set; }
+        public long Frame { get; set; }
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Companion.Device.Ads;
 
 /// <summary>What the ad network accepts: the form of an SDK key and of an ad-unit id, and its error codes.</summary>
@@ -12,9 +14,13 @@ internal static class AdRules
     public const int NotReady = 409;
     public const int NetworkError = 503;
 
-    public static bool IsValidKey(string? key) =>
-        key is { Length: KeyLength } && key.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+    private static readonly SearchValues<char> KeyCharacters = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_");
+    private static readonly SearchValues<char> AdUnitCharacters = SearchValues.Create("0123456789abcdef");
 
+    public static bool IsValidKey(string? key) =>
+        key is { Length: KeyLength } && !key.AsSpan().ContainsAnyExcept(KeyCharacters);
+
+    // Checked on every load, retries included: a search over the characters allocates nothing.
     public static bool IsValidAdUnitId(string adUnitId) =>
-        adUnitId.Length == AdUnitIdLength && adUnitId.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
+        adUnitId.Length == AdUnitIdLength && !adUnitId.AsSpan().ContainsAnyExcept(AdUnitCharacters);
 }

@@ -9,7 +9,8 @@ namespace Companion.Device.Ads;
 /// One ad kind of the stand-in SDK. Loads answer after the kind's latency with a fill decided by the
 /// device conditions; without the network they fail, and nothing is ready or shows. Shows put a
 /// house ad over the whole window. State lives on the main thread; every event is raised on the
-/// device thread.
+/// device thread. A load of the ad unit loaded last, answered as before, allocates nothing: its trace
+/// lines and calls are kept (retries without the network come every minute, forever).
 /// </summary>
 internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
 {
@@ -17,6 +18,7 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
 
     private readonly AdKind kind;
     private readonly string name;
+    private readonly string scheduledWhat;
     private readonly Engine engine;
     private readonly DeviceConditions conditions;
     private readonly AdScreens screens;
@@ -24,10 +26,17 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
     private readonly HashSet<string> ready = new(StringComparer.Ordinal);
     private int served;
 
+    // The ad unit of the last load, its trace line and its answers by (sent, filled); the last failure raised.
+    private string? loadUnit;
+    private string loadLine = "";
+    private readonly Action?[] answers = new Action?[4];
+    private (string AdUnitId, AdError Error, string Line, Action Raise)? lastFailure;
+
     public DeviceAdKind(AdKind kind, Engine engine, DeviceConditions conditions, AdScreens screens, Func<bool> initialized)
     {
         this.kind = kind;
         name = kind == AdKind.Rewarded ? "rewarded" : "interstitial";
+        scheduledWhat = $"ad SDK stand-in: {name} load";
         this.engine = engine;
         this.conditions = conditions;
         this.screens = screens;
@@ -49,7 +58,13 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
 
     public void Load(string adUnitId)
     {
-        engine.Trace.Write(DeviceTraceKinds.Ads, $"load {name} {adUnitId}");
+        if (adUnitId != loadUnit)
+        {
+            loadUnit = adUnitId;
+            loadLine = $"load {name} {adUnitId}";
+            Array.Clear(answers);
+        }
+        engine.Trace.Write(DeviceTraceKinds.Ads, loadLine);
         if (!initialized())
         {
             After(0, () => FailLoad(adUnitId, new AdError(AdRules.NotInitialized, "the SDK is not initialised")));
@@ -62,25 +77,29 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
         }
         var sent = conditions.NetworkOn;
         var filled = DecideFill();
-        After(Latency, () =>
-        {
-            // A request needs the network when it goes out and when its answer comes back.
-            if (!sent || !conditions.NetworkOn)
-            {
-                FailLoad(adUnitId, NoNetwork);
-            }
-            else if (filled)
-            {
-                ready.Add(adUnitId);
-                var info = Info(adUnitId);
-                Raise($"loaded {adUnitId}", () => Loaded?.Invoke(adUnitId, info));
-            }
-            else
-            {
-                FailLoad(adUnitId, new AdError(AdRules.NoFill, "no fill"));
-            }
-        });
+        var slot = (sent ? 2 : 0) + (filled ? 1 : 0);
+        After(Latency, answers[slot] ??= Answer(adUnitId, sent, filled));
     }
+
+    /// <summary>The answer to a load of <paramref name="adUnitId"/>, which went out with the network on or off and is filled or not.</summary>
+    private Action Answer(string adUnitId, bool sent, bool filled) => () =>
+    {
+        // A request needs the network when it goes out and when its answer comes back.
+        if (!sent || !conditions.NetworkOn)
+        {
+            FailLoad(adUnitId, NoNetwork);
+        }
+        else if (filled)
+        {
+            ready.Add(adUnitId);
+            var info = Info(adUnitId);
+            Raise($"loaded {adUnitId}", () => Loaded?.Invoke(adUnitId, info));
+        }
+        else
+        {
+            FailLoad(adUnitId, NoFill);
+        }
+    };
 
     /// <summary>A loaded ad shows only while the network is on.</summary>
     public bool IsReady(string adUnitId) => conditions.NetworkOn && ready.Contains(adUnitId);
@@ -120,12 +139,20 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
         Raise($"hidden {info.AdUnitId}", () => Hidden?.Invoke(info.AdUnitId, info));
     }
 
-    private static AdError NoNetwork => new(AdRules.NetworkError, "the network is off");
+    private static readonly AdError NoNetwork = new(AdRules.NetworkError, "the network is off");
+    private static readonly AdError NoFill = new(AdRules.NoFill, "no fill");
 
-    private void After(double seconds, Action work) => engine.Scheduler.After(seconds, work, $"ad SDK stand-in: {name} load");
+    private void After(double seconds, Action work) => engine.Scheduler.After(seconds, work, scheduledWhat);
 
-    private void FailLoad(string adUnitId, AdError error) =>
-        Raise($"load failed {adUnitId} ({Describe(error)})", () => LoadFailed?.Invoke(adUnitId, error));
+    private void FailLoad(string adUnitId, AdError error)
+    {
+        if (lastFailure is not { } f || f.AdUnitId != adUnitId || !ReferenceEquals(f.Error, error))
+        {
+            f = (adUnitId, error, $"event {name} load failed {adUnitId} ({Describe(error)})", () => LoadFailed?.Invoke(adUnitId, error));
+            lastFailure = f;
+        }
+        Raised(f.Line, f.Raise);
+    }
 
     private bool DecideFill() => Fill switch
     {
@@ -140,7 +167,12 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
     /// <summary>Traces the event on the main thread, in the frame it happens, then raises it from the device thread.</summary>
     private void Raise(string what, Action raise)
     {
-        engine.Trace.Write(DeviceTraceKinds.Ads, $"event {name} {what}");
+        Raised($"event {name} {what}", raise);
+    }
+
+    private void Raised(string line, Action raise)
+    {
+        engine.Trace.Write(DeviceTraceKinds.Ads, line);
         engine.WorkerThread.Run(raise);
     }
 

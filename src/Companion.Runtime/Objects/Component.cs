@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Services;
 using Companion.Runtime.Storage;
@@ -20,6 +21,10 @@ public abstract class Component
 {
     private SceneObject? owner;
     private bool enabled = true;
+
+    // Each operation called later is looked up once (retries call the same ones again and again), kept
+    // beside the few components that call later rather than in a field of every component.
+    private static readonly ConditionalWeakTable<Component, Dictionary<string, (Action Call, string What)>> DelayedCallsOf = [];
 
     /// <summary>The object this component is attached to; throws <see cref="InvalidOperationException"/> before it is attached.</summary>
     [SuppressMessage("Naming", "CA1720", Justification = "The object a component is attached to; every component reads it by this name.")]
@@ -104,8 +109,13 @@ public abstract class Component
     /// <summary>Calls the parameterless operation <paramref name="operation"/> of this component after <paramref name="seconds"/> of frame-loop time.</summary>
     public Scheduled CallLater(string operation, float seconds)
     {
-        var call = DelayedCalls.Resolve(this, operation);
-        return Object.Engine.Scheduler.After(seconds, call, $"delayed {operation} of {GetType().Name}", owner: this);
+        var delayedCalls = DelayedCallsOf.GetValue(this, _ => new(StringComparer.Ordinal));
+        if (!delayedCalls.TryGetValue(operation, out var d))
+        {
+            d = (DelayedCalls.Resolve(this, operation), $"delayed {operation} of {GetType().Name}");
+            delayedCalls[operation] = d;
+        }
+        return Object.Engine.Scheduler.After(seconds, d.Call, d.What, owner: this);
     }
 
     internal void Attach(SceneObject obj) => owner = obj;

@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Companion.Desktop.Window;
+
+/// <summary>
+/// Whether the last frame is still in the back buffer when the next one begins, so that drawing
+/// only a part of it again is enough. Only Mesa's software rasterisers are trusted with it: they
+/// present by copying the back buffer to the window and leave it as it was. A graphics card's
+/// driver may swap buffers instead, and there drawing everything costs the processor little anyway.
+/// </summary>
+internal static unsafe class KeptBackBuffer
+{
+    private const uint Renderer = 0x1F01;
+
+    /// <summary>Asks the window's OpenGL context through the window library's own loader (call after the window is open, on its thread).</summary>
+    public static bool Detect()
+    {
+        if (!OperatingSystem.IsLinux()
+            || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
+            || !NativeLibrary.TryGetExport(library, "glad_glGetString", out var slot))
+        {
+            return false;
+        }
+        // The library keeps each OpenGL function it loaded in a variable of its own.
+        var getString = *(delegate* unmanaged<uint, sbyte*>*)slot;
+        if (getString is null)
+        {
+            return false;
+        }
+        var name = getString(Renderer);
+        return IsSoftware(name is null ? null : new string(name));
+    }
+
+    /// <summary>Whether an OpenGL renderer's name is one of Mesa's software rasterisers.</summary>
+    public static bool IsSoftware(string? renderer) =>
+        renderer is not null
+        && (renderer.StartsWith("llvmpipe", StringComparison.Ordinal) || renderer.StartsWith("softpipe", StringComparison.Ordinal));
+}
