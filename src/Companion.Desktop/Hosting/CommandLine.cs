@@ -53,7 +53,8 @@ public sealed record CommandLine
           --frame-stats FILE  window: keep the count of frames run and presented in FILE
           --help              show this help
           --stepped           for tests only: the window on the virtual clock, stepped when told
-                              ("frames N" on standard input, "stepped F" on standard output);
+                              ("frames N" on standard input, "stepped F" on standard output;
+                              "frames N until-trace" answers early, after a frame that traced);
                               goes with --script and --record
         Each option also takes its value after "=" (--trace=FILE, --frames=10, --fresh=true).
 
