@@ -35,18 +35,18 @@ public sealed class AppProcess : IDisposable
 
     /// <summary>Starts the program stepped: nothing moves until <see cref="Step"/> or a wait steps it.</summary>
     public AppProcess(string dataFolder, string traceFile, params string[] settings)
-        : this(stepped: true, dataFolder, traceFile, settings)
+        : this(stepped: true, screen: null, dataFolder, traceFile, settings)
     {
     }
 
-    private AppProcess(bool stepped, string dataFolder, string traceFile, string[] settings)
+    private AppProcess(bool stepped, (int Width, int Height)? screen, string dataFolder, string traceFile, string[] settings)
     {
         this.stepped = stepped;
         TraceFile = traceFile;
         trace = new TraceReader(traceFile);
         // In real time there is no frame to count: waits sleep until the trace file grows or the program ends.
         changes = stepped ? null : new FileChanges(traceFile);
-        x = XServer.Start();
+        x = XServer.Start(screen);
         var info = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "companion"))
         {
             RedirectStandardInput = stepped,
@@ -109,7 +109,11 @@ public sealed class AppProcess : IDisposable
 
     /// <summary>Starts the program in real time, as a person runs it (only trace and exit waits: there is no frame to count).</summary>
     public static AppProcess RealTime(string dataFolder, string traceFile, params string[] settings) =>
-        new(stepped: false, dataFolder, traceFile, settings);
+        new(stepped: false, screen: null, dataFolder, traceFile, settings);
+
+    /// <summary>Starts the program stepped on an X screen of <paramref name="screen"/>, for a display smaller or larger than the usual one.</summary>
+    public static AppProcess OnScreen((int Width, int Height) screen, string dataFolder, string traceFile, params string[] settings) =>
+        new(stepped: true, screen, dataFolder, traceFile, settings);
 
     public string TraceFile { get; }
 

@@ -35,11 +35,15 @@ public sealed class XServer : IDisposable
             : $"window tests skipped: {string.Join(", ", tools)} not found (tools/install-test-deps.sh installs Xvfb, xdotool and ImageMagick)";
     }
 
-    /// <summary>Starts a server with a screen larger than the window (the pointer can be parked off it); fails with Xvfb's own words.</summary>
-    public static XServer Start()
+    /// <summary>The screen a server has unless a test asks for another: larger than the default phone's window, so the pointer can be parked off it.</summary>
+    public static readonly (int Width, int Height) DefaultScreen = (1280, 1024);
+
+    /// <summary>Starts a server with a screen of <paramref name="screen"/> (by default <see cref="DefaultScreen"/>); fails with Xvfb's own words.</summary>
+    public static XServer Start((int Width, int Height)? screen = null)
     {
+        var (width, height) = screen ?? DefaultScreen;
         var info = new ProcessStartInfo(Tools.Find("Xvfb") ?? "Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", FormattableString.Invariant($"{width}x{height}x24"), "-nolisten", "tcp" })
         {
             info.ArgumentList.Add(a);
         }

@@ -60,8 +60,9 @@ public sealed record CommandLine
 
         Settings (appsettings.json, environment COMPANION_Key, or --Key=Value):
           DataFolder          where preferences and installed mods live
-          TimeServiceUrl      the time service (plain HTTP, answers text starting with the date)
-          ProbeUrl            the connectivity probe's page (HTTPS)
+          TimeServiceUrl      the time service, an http:// or https:// address
+                              (answers text starting with the date)
+          ProbeUrl            the connectivity probe's page, an http:// or https:// address
           pluginClassName     the Java class of the mod installer plugin
                               (default app.companion.mods.PluginInstance)
           WindowWidth         window width in pixels (default: the phone's)
