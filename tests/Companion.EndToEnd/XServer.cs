@@ -14,13 +14,17 @@ public sealed class XServer : IDisposable
     private const int SignalTerminate = 15;
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     private static readonly string[] NeededTools = ["Xvfb", "xdotool", "import"];
+    private static readonly string[] Arguments = ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"];
 
     private readonly Process xvfb;
+    private readonly Task<string> log;
+    private bool stopped;
 
-    private XServer(Process xvfb, string display)
+    private XServer(Process xvfb, string display, Task<string> log)
     {
         this.xvfb = xvfb;
         Display = display;
+        this.log = log;
     }
 
     /// <summary>The display's name, such as ":3", for DISPLAY.</summary>
@@ -35,11 +39,14 @@ public sealed class XServer : IDisposable
             : $"window tests skipped: {string.Join(", ", tools)} not found (tools/install-test-deps.sh installs Xvfb, xdotool and ImageMagick)";
     }
 
-    /// <summary>Starts a server with a screen larger than the window (the pointer can be parked off it); fails with Xvfb's own words.</summary>
-    public static XServer Start()
+    /// <summary>
+    /// Starts a server with a screen larger than the window (the pointer can be parked off it), and
+    /// Xvfb's <paramref name="options"/>; fails with Xvfb's own words.
+    /// </summary>
+    public static XServer Start(params string[] options)
     {
         var info = new ProcessStartInfo(Tools.Find("Xvfb") ?? "Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var a in Arguments.Concat(options))
         {
             info.ArgumentList.Add(a);
         }
@@ -48,7 +55,7 @@ public sealed class XServer : IDisposable
         var number = xvfb.StandardOutput.ReadLineAsync();
         if (number.Wait(StartLimit) && int.TryParse(number.Result, out var n))
         {
-            return new XServer(xvfb, $":{n}");
+            return new XServer(xvfb, $":{n}", errors);
         }
         Stop(xvfb);
         throw new InvalidOperationException($"Xvfb did not report a display within {StartLimit.TotalSeconds} s: {(errors.Wait(1000) ? errors.Result.Trim() : "")}");
@@ -72,7 +79,21 @@ public sealed class XServer : IDisposable
         xvfb.Dispose();
     }
 
-    public void Dispose() => Stop(xvfb);
+    /// <summary>Ends the server; returns all it wrote on its error output (with -audit, a line for each client that came and went).</summary>
+    public string StopAndReadLog()
+    {
+        Dispose();
+        return log.Result;
+    }
+
+    public void Dispose()
+    {
+        if (!stopped)
+        {
+            stopped = true;
+            Stop(xvfb);
+        }
+    }
 }
 
 /// <summary>A test that needs a real window; skipped with a message when the tools are missing.</summary>
