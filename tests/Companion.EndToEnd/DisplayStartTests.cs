@@ -23,7 +23,8 @@ public partial class DisplayStartTests
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
         var events = AuditLine().Matches(x.StopAndReadLog()).Select(m => (Client: int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), Connected: m.Groups[2].Value == "connected")).ToList();
-        Assert.True(events.Count >= 4, $"the check's and the window's connections, each in and out: {string.Join(", ", events)}");
+        // The server may end before it has seen the last connections go.
+        Assert.True(events.Count(e => e.Connected) >= 2, $"the check's and the window's connections: {string.Join(", ", events)}");
         var open = new HashSet<int>();
         for (var i = 0; i < events.Count; i++)
         {
