@@ -79,6 +79,10 @@ public class BackKeyTests
             () => Reached(WithAd("interstitial", CloseOffered), app => app.Focus(false)),
             "back key to Another app: return to the app",
             app => Assert.Equal("interstitial ad", app.Engine.Overlays.Blocking)),
+        ["the store opened from an interstitial"] = (
+            () => Reached(WithAd("interstitial", CloseOffered), app => app.Click("ClickArea")),
+            "back key to Store: return to the app",
+            app => Assert.Equal("interstitial ad", app.Engine.Overlays.Blocking)),
         ["another app over the share sheet"] = (
             () => OnFinal(app =>
             {

@@ -21,6 +21,16 @@ public class CommandLineTests
     public void Help_is_asked_for_either_way(string flag) => Assert.True(CommandLine.Parse([flag]).Help);
 
     [Theory]
+    [InlineData("TimeServiceUrl")]
+    [InlineData("ProbeUrl")]
+    public void Help_names_the_address_schemes_a_web_setting_takes(string setting)
+    {
+        var line = CommandLine.Usage.Split('\n').Single(l => l.TrimStart().StartsWith(setting + " ", StringComparison.Ordinal));
+
+        Assert.Contains("an http:// or https:// address", line);
+    }
+
+    [Theory]
     [InlineData("--trace", "--trace needs a value")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frame-stats", "--frame-stats needs a value")]

@@ -7,6 +7,7 @@ namespace Companion.Desktop.Tests;
 /// The scripts in examples/ run through the real program, against a loopback time service and probe:
 /// each prints its story in order, and the same run twice gives the same events.
 /// </summary>
+[Collection(nameof(ExampleTests))]
 public sealed class ExampleTests : IDisposable
 {
     private readonly LoopbackServer web = new(path => path.StartsWith("/today", StringComparison.Ordinal)

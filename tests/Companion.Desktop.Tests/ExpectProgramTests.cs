@@ -4,6 +4,7 @@ using Companion.Testing;
 namespace Companion.Desktop.Tests;
 
 /// <summary>expect and shot through the real program headless: a wrong outcome exits 1, a shot with nothing to draw is refused before anything runs.</summary>
+[Collection(nameof(ExpectProgramTests))]
 public class ExpectProgramTests
 {
     [Fact]

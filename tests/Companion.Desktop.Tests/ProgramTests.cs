@@ -5,6 +5,7 @@ using Companion.Testing;
 
 namespace Companion.Desktop.Tests;
 
+[Collection(nameof(ProgramTests))]
 public partial class ProgramTests
 {
     [GeneratedRegex(@"^\d+\.\d{3} (log|scene|prefs|ads|push|intent|plugin|device) ")]

@@ -3,6 +3,7 @@ using Companion.Testing;
 
 namespace Companion.Desktop.Tests;
 
+[Collection(nameof(ScenarioProgramTests))]
 public class ScenarioProgramTests
 {
     [Fact]

@@ -16,6 +16,9 @@ public sealed class AppProcess : IDisposable
 {
     public const int FramesPerSecond = 60;
 
+    /// <summary>A batch of frames that the program also answers after the first one that writes a trace line.</summary>
+    private const string UntilTrace = "until-trace";
+
     /// <summary>Frames after an input event before the window has surely read it: the event reaches the library's state at the end of one frame and the app in the next.</summary>
     private const int InputFrames = 2;
 
@@ -27,20 +30,23 @@ public sealed class AppProcess : IDisposable
     private readonly bool stepped;
     private readonly StringBuilder errors = new();
     private readonly TraceReader trace;
+    private readonly FileChanges? changes;
     private readonly string windowId;
 
     /// <summary>Starts the program stepped: nothing moves until <see cref="Step"/> or a wait steps it.</summary>
     public AppProcess(string dataFolder, string traceFile, params string[] settings)
-        : this(stepped: true, dataFolder, traceFile, settings)
+        : this(stepped: true, screen: null, dataFolder, traceFile, settings)
     {
     }
 
-    private AppProcess(bool stepped, string dataFolder, string traceFile, string[] settings)
+    private AppProcess(bool stepped, (int Width, int Height)? screen, string dataFolder, string traceFile, string[] settings)
     {
         this.stepped = stepped;
         TraceFile = traceFile;
         trace = new TraceReader(traceFile);
-        x = XServer.Start();
+        // In real time there is no frame to count: waits sleep until the trace file grows or the program ends.
+        changes = stepped ? null : new FileChanges(traceFile);
+        x = XServer.Start(screen);
         var info = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "companion"))
         {
             RedirectStandardInput = stepped,
@@ -61,6 +67,7 @@ public sealed class AppProcess : IDisposable
         catch
         {
             x.Dispose();
+            changes?.Dispose();
             throw;
         }
         process.ErrorDataReceived += (_, e) =>
@@ -71,6 +78,11 @@ public sealed class AppProcess : IDisposable
             }
         };
         process.BeginErrorReadLine();
+        if (changes is not null)
+        {
+            process.Exited += (_, _) => changes.Wake();
+            process.EnableRaisingEvents = true;
+        }
         if (!stepped)
         {
             process.OutputDataReceived += (_, _) => { };
@@ -78,6 +90,11 @@ public sealed class AppProcess : IDisposable
         }
         try
         {
+            if (stepped)
+            {
+                // Answered once the window loop runs, so the window is up and the search finds it at once.
+                Step(0);
+            }
             windowId = FindWindow();
             ParkPointer();
             WaitForFirstFrame();
@@ -92,7 +109,11 @@ public sealed class AppProcess : IDisposable
 
     /// <summary>Starts the program in real time, as a person runs it (only trace and exit waits: there is no frame to count).</summary>
     public static AppProcess RealTime(string dataFolder, string traceFile, params string[] settings) =>
-        new(stepped: false, dataFolder, traceFile, settings);
+        new(stepped: false, screen: null, dataFolder, traceFile, settings);
+
+    /// <summary>Starts the program stepped on an X screen of <paramref name="screen"/>, for a display smaller or larger than the usual one.</summary>
+    public static AppProcess OnScreen((int Width, int Height) screen, string dataFolder, string traceFile, params string[] settings) =>
+        new(stepped: true, screen, dataFolder, traceFile, settings);
 
     public string TraceFile { get; }
 
@@ -112,16 +133,19 @@ public sealed class AppProcess : IDisposable
     public int Mark() => TraceLines().Count;
 
     /// <summary>Runs <paramref name="frames"/> frames (each presented if it changed anything; the window keeps the last image otherwise) and returns once they have run.</summary>
-    public void Step(int frames = 1)
+    public void Step(int frames = 1) => Send($"frames {frames.ToString(CultureInfo.InvariantCulture)}");
+
+    /// <summary>Sends a stepping command and returns once it is answered.</summary>
+    private void Send(string command)
     {
-        if (!TryStep(frames))
+        if (!TrySend(command))
         {
-            throw new InvalidOperationException(Failure($"no answer to \"frames {frames}\"{Exited()}"));
+            throw new InvalidOperationException(Failure($"no answer to \"{command}\"{Exited()}"));
         }
     }
 
     /// <summary>Like <see cref="Step"/>; false when the program has ended instead of answering.</summary>
-    private bool TryStep(int frames)
+    private bool TrySend(string command)
     {
         if (!stepped)
         {
@@ -129,7 +153,7 @@ public sealed class AppProcess : IDisposable
         }
         try
         {
-            process.StandardInput.WriteLine($"frames {frames.ToString(CultureInfo.InvariantCulture)}");
+            process.StandardInput.WriteLine(command);
             process.StandardInput.Flush();
         }
         catch (IOException)
@@ -144,7 +168,7 @@ public sealed class AppProcess : IDisposable
             var answer = process.StandardOutput.ReadLineAsync();
             if (!answer.Wait(TimeSpan.FromTicks(Math.Max(0, (AnswerLimit - limit.Elapsed).Ticks))))
             {
-                throw new InvalidOperationException(Failure($"no answer to \"frames {frames}\" within {AnswerLimit.TotalSeconds} s{Exited()}"));
+                throw new InvalidOperationException(Failure($"no answer to \"{command}\" within {AnswerLimit.TotalSeconds} s{Exited()}"));
             }
             if (answer.Result is null)
             {
@@ -160,15 +184,18 @@ public sealed class AppProcess : IDisposable
 
     /// <summary>
     /// Waits for a trace line after line <paramref name="after"/> whose text (after time and kind)
-    /// satisfies <paramref name="match"/>: stepped, frame by frame for at most <paramref name="seconds"/>
-    /// of the program's time; in real time, for that many seconds.
+    /// satisfies <paramref name="match"/>: stepped, for at most <paramref name="seconds"/> of the
+    /// program's time, ending on the frame that wrote it; in real time, for that many seconds.
     /// </summary>
     public string WaitForTrace(string kind, Func<string, bool> match, double seconds = 10, int after = 0, string? what = null)
     {
         var limit = Stopwatch.StartNew();
         var first = Frames;
+        var frames = (long)Math.Ceiling(seconds * FramesPerSecond);
         while (true)
         {
+            // Before the look: a line that lands after it wakes the wait below.
+            changes?.Reset();
             var lines = TraceLines();
             for (var i = after; i < lines.Count; i++)
             {
@@ -178,19 +205,19 @@ public sealed class AppProcess : IDisposable
                     return lines[i];
                 }
             }
-            var over = stepped ? Frames - first >= seconds * FramesPerSecond : limit.Elapsed.TotalSeconds > seconds;
+            var over = stepped ? Frames - first >= frames : limit.Elapsed.TotalSeconds > seconds;
             if (process.HasExited || over)
             {
                 throw new TimeoutException(Failure($"no \"{kind}\" trace line {what ?? "as expected"} after line {after} within {seconds} s{Exited()}"));
             }
             if (stepped)
             {
-                Step();
+                // The frames left, or up to the first that writes a trace line: the line waited for can only come in such a frame.
+                Send($"frames {(frames - (Frames - first)).ToString(CultureInfo.InvariantCulture)} {UntilTrace}");
             }
             else
             {
-                // Real time has no frame to wait for: look again shortly.
-                Thread.Sleep(20);
+                changes!.Wait(TimeSpan.FromTicks(Math.Max(0, (TimeSpan.FromSeconds(seconds) - limit.Elapsed).Ticks)));
             }
         }
     }
@@ -206,7 +233,7 @@ public sealed class AppProcess : IDisposable
     public int WaitForExit(double seconds)
     {
         var first = Frames;
-        while (stepped && TryStep(FramesPerSecond / 4))
+        while (stepped && TrySend($"frames {(FramesPerSecond / 4).ToString(CultureInfo.InvariantCulture)}"))
         {
             if (Frames - first >= seconds * FramesPerSecond)
             {
@@ -398,5 +425,6 @@ public sealed class AppProcess : IDisposable
         }
         process.Dispose();
         x.Dispose();
+        changes?.Dispose();
     }
 }

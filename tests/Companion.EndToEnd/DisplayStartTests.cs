@@ -16,7 +16,7 @@ public partial class DisplayStartTests
     public void The_server_keeps_a_client_of_the_program_from_its_display_check_until_it_ends()
     {
         // Left without clients, an X server resets itself and drops a connection made meanwhile: the window library's, once in a few dozen starts.
-        using var x = XServer.Start("-audit", "2");
+        using var x = XServer.Start(options: ["-audit", "2"]);
         using var data = new TempFolder();
 
         var run = ProgramRun.Start(new Dictionary<string, string> { ["DISPLAY"] = x.Display }, "--frames", "2", $"--DataFolder={data.Path}");
@@ -36,7 +36,7 @@ public partial class DisplayStartTests
     [WindowFact]
     public void A_display_without_OpenGL_ends_the_program_with_exit_code_4_and_the_reason()
     {
-        using var x = XServer.Start("-extension", "GLX");
+        using var x = XServer.Start(options: ["-extension", "GLX"]);
         using var folder = new TempFolder();
         var temp = Directory.CreateDirectory(folder.File("tmp")).FullName;
 

@@ -26,6 +26,9 @@ public class EveryScreenTests
     /// <summary>Seeds under which the loading screen, which picks its colour afresh on every start, shows each of the nine at least once.</summary>
     private static readonly int[] Seeds = [1, 2, 14, 4, 5, 18, 15, 8, 11, 3, 6, 7];
 
+    /// <summary>An X screen on which the tallest phone (800 x 1280) opens at its own size, with the room a window keeps for its frame.</summary>
+    private static readonly (int Width, int Height) Screen = (1600, 1400);
+
     /// <summary>Frame-loop seconds the script takes, with room to spare.</summary>
     private const double ScriptSeconds = 120;
 
@@ -79,7 +82,8 @@ public class EveryScreenTests
                 $"--RandomSeed={Seed.ToString(CultureInfo.InvariantCulture)}",
                 "--script", Path.Combine(AppContext.BaseDirectory, "every-screen.txt"), "--shots", Shots, "--exit", "--plain", "--speed", "100",
             ];
-            using var app = new AppProcess(data.Path, data.File("trace.txt"), settings);
+            // A display with room for the tablet at its own size: the shots are checked pixel for pixel against the layout.
+            using var app = AppProcess.OnScreen(Screen, data.Path, data.File("trace.txt"), settings);
             var code = app.WaitForExit(ScriptSeconds);
             if (code != 0)
             {

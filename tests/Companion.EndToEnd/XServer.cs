@@ -14,7 +14,6 @@ public sealed class XServer : IDisposable
     private const int SignalTerminate = 15;
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     private static readonly string[] NeededTools = ["Xvfb", "xdotool", "import"];
-    private static readonly string[] Arguments = ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"];
 
     private readonly Process xvfb;
     private readonly Task<string> log;
@@ -39,14 +38,15 @@ public sealed class XServer : IDisposable
             : $"window tests skipped: {string.Join(", ", tools)} not found (tools/install-test-deps.sh installs Xvfb, xdotool and ImageMagick)";
     }
 
-    /// <summary>
-    /// Starts a server with a screen larger than the window (the pointer can be parked off it), and
-    /// Xvfb's <paramref name="options"/>; fails with Xvfb's own words.
-    /// </summary>
-    public static XServer Start(params string[] options)
+    /// <summary>The screen a server has unless a test asks for another: larger than the default phone's window, so the pointer can be parked off it.</summary>
+    public static readonly (int Width, int Height) DefaultScreen = (1280, 1024);
+
+    /// <summary>Starts a server with a screen of <paramref name="screen"/> (by default <see cref="DefaultScreen"/>) and Xvfb's <paramref name="options"/>; fails with Xvfb's own words.</summary>
+    public static XServer Start((int Width, int Height)? screen = null, params string[] options)
     {
+        var (width, height) = screen ?? DefaultScreen;
         var info = new ProcessStartInfo(Tools.Find("Xvfb") ?? "Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in Arguments.Concat(options))
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", FormattableString.Invariant($"{width}x{height}x24"), "-nolisten", "tcp" }.Concat(options))
         {
             info.ArgumentList.Add(a);
         }

@@ -15,6 +15,7 @@ namespace Companion.Reliability.Tests;
 /// nothing or half the requests. Each kind keeps one load out at a time, every retry waits exactly its
 /// 2, 4, ... 64 seconds, and managed memory stays where it was after the first five minutes.
 /// </summary>
+[Collection(MemoryMeasured.Name)]
 public class AdTrafficSoakTests(ITestOutputHelper output)
 {
     private const int Minutes = 30;

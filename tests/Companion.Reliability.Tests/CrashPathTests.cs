@@ -11,6 +11,7 @@ namespace Companion.Reliability.Tests;
 /// The ways the program used to crash or hang at its edges; each ends with its exit code and a message
 /// that says what to do, and a --fresh data folder never stays behind.
 /// </summary>
+[Collection(nameof(CrashPathTests))]
 public class CrashPathTests
 {
     private sealed record Case(int ExitCode, string Message, Action<string, string> Arrange, Func<string, string[]> Args, Dictionary<string, string?>? Environment = null, string? Reason = null);

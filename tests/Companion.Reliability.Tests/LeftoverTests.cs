@@ -5,6 +5,7 @@ using Companion.Testing;
 namespace Companion.Reliability.Tests;
 
 /// <summary>What a killed writer leaves behind is cleared at the next start, and nothing that is still in use.</summary>
+[Collection(nameof(LeftoverTests))]
 public class LeftoverTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace Companion.Reliability.Tests;
 
 /// <summary>SIGINT, SIGTERM and SIGHUP end the program as always, and the --fresh data folder goes with it.</summary>
+[Collection(nameof(SignalTests))]
 public class SignalTests(ITestOutputHelper output)
 {
     [Theory]

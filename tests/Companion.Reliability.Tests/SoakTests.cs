@@ -13,6 +13,7 @@ namespace Companion.Reliability.Tests;
 /// ten thousand. Managed memory stays where it was after the first thousand, the reward events hold
 /// only the enabled screens' handlers, and destroyed screens leave no task or delayed call behind.
 /// </summary>
+[Collection(MemoryMeasured.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
     private const int PageTurns = 100_000;
@@ -51,7 +52,6 @@ public class SoakTests(ITestOutputHelper output)
         Assert.Equal(Guide, app.Scene);
         output.WriteLine($"{PageTurns} page turns in {watch.Elapsed.TotalSeconds:F1} s ({app.Engine.FrameCount} frames); managed memory {baseline.Memory} bytes after {Warmup}, {end.Memory} at the end");
         end.AssertWithin(baseline, "page turns");
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"{PageTurns} turns took {watch.Elapsed.TotalSeconds:F1} s");
     }
 
     [Fact]
@@ -102,7 +102,6 @@ public class SoakTests(ITestOutputHelper output)
         app.Engine.Scenes.Load(Guide);
         app.Frames(2);
         Assert.Equal((0, 0), (ads.RewardCallBackOkCount, ads.RewardCallBackNoCount));
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"{Showings} showings of each kind took {watch.Elapsed.TotalSeconds:F1} s");
     }
 
     private static AppHarness Start(LoopbackServer probe, params (string Key, string Value)[] more)

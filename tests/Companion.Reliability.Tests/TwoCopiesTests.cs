@@ -6,6 +6,7 @@ using Companion.Testing;
 namespace Companion.Reliability.Tests;
 
 /// <summary>One program per data folder: a second copy is turned away, naming the folder and the copy that holds it.</summary>
+[Collection(nameof(TwoCopiesTests))]
 public class TwoCopiesTests
 {
     [Fact]

@@ -78,15 +78,17 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>A page that always answers 200, shared by the whole test process.</summary>
     public static string ReachableUrl => Reachable.Value.Url();
 
-    /// <summary>An address on which nothing listens: connections are refused.</summary>
-    public static string RefusedUrl()
+    // Bound for the whole test process and never listening: connections to its port are refused, and
+    // no other socket on the machine can take the port meanwhile (a port merely found free could be).
+    private static readonly Lazy<Socket> Refused = new(() =>
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return $"http://127.0.0.1:{port}/";
-    }
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ExclusiveAddressUse = true };
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    });
+
+    /// <summary>An address on which nothing listens: connections are refused.</summary>
+    public static string RefusedUrl() => $"http://127.0.0.1:{((IPEndPoint)Refused.Value.LocalEndPoint!).Port}/";
 
     private async Task AcceptLoop()
     {

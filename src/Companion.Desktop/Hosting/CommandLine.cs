@@ -53,14 +53,16 @@ public sealed record CommandLine
           --frame-stats FILE  window: keep the count of frames run and presented in FILE
           --help              show this help
           --stepped           for tests only: the window on the virtual clock, stepped when told
-                              ("frames N" on standard input, "stepped F" on standard output);
+                              ("frames N" on standard input, "stepped F" on standard output;
+                              "frames N until-trace" answers early, after a frame that traced);
                               goes with --script and --record
         Each option also takes its value after "=" (--trace=FILE, --frames=10, --fresh=true).
 
         Settings (appsettings.json, environment COMPANION_Key, or --Key=Value):
           DataFolder          where preferences and installed mods live
-          TimeServiceUrl      the time service (plain HTTP, answers text starting with the date)
-          ProbeUrl            the connectivity probe's page (HTTPS)
+          TimeServiceUrl      the time service, an http:// or https:// address
+                              (answers text starting with the date)
+          ProbeUrl            the connectivity probe's page, an http:// or https:// address
           pluginClassName     the Java class of the mod installer plugin
                               (default app.companion.mods.PluginInstance)
           WindowWidth         window width in pixels (default: the phone's)

@@ -30,6 +30,7 @@ internal sealed class EventLogView : IDisposable
     private readonly ConcurrentQueue<TraceEntry> arriving = new();
     private readonly Queue<Entry> entries = new();
     private readonly Entry[] window = new Entry[MaxEntries];
+    private readonly float[] heights = new float[MaxEntries];
     private float scrollBack;
     private float lastMouseY;
     private bool dragging;
@@ -88,28 +89,22 @@ internal sealed class EventLogView : IDisposable
         var total = 0f;
         for (var i = 0; i < n; i++)
         {
-            total += window[i].Height(fonts, textWidth);
+            heights[i] = window[i].Height(fonts, textWidth);
+            total += heights[i];
         }
-        var viewHeight = height - HeaderHeight - 8;
-        scrollBack = Math.Clamp(scrollBack, 0, MathF.Max(0, total - viewHeight));
+        scrollBack = Math.Clamp(scrollBack, 0, LogRows.MaxScrollBack(total, HeaderHeight, height));
 
         Raylib.BeginScissorMode((int)x, (int)HeaderHeight, width, (int)(height - HeaderHeight));
-        var bottom = height - 6 + scrollBack;
-        for (var i = n - 1; i >= 0 && bottom > HeaderHeight; i--)
+        var first = LogRows.FirstShown(heights.AsSpan(0, n), HeaderHeight, height, scrollBack, out var top);
+        for (var i = first; i < n && top < height; i++)
         {
-            var e = window[i];
-            var h = e.Height(fonts, textWidth);
-            var top = bottom - h;
-            if (top < height)
-            {
-                e.Draw(fonts, x + 12, textLeft, top);
-            }
-            bottom = top;
+            window[i].Draw(fonts, x + 12, textLeft, top);
+            top += heights[i];
         }
         Raylib.EndScissorMode();
         Array.Clear(window, 0, n);
 
-        DrawHeader(x, width, total > viewHeight);
+        DrawHeader(x, width, LogRows.MaxScrollBack(total, HeaderHeight, height) > 0);
     }
 
     private void DrawHeader(float x, int width, bool scrollable)

@@ -335,10 +335,12 @@ internal sealed class PhoneWindow : IDisposable
         panelOpen = showPanel;
         logOpen = showLog;
         // A window squeezed below its smallest size (no window manager held it) gives the phone back at least that.
-        var width = WindowLayout.WindowWidth(Math.Max(WindowLayout.MinPhoneWidth, (int)MathF.Round(shown)), panelOpen, logOpen);
+        var monitor = Raylib.GetCurrentMonitor();
+        var wanted = WindowLayout.WindowWidth(Math.Max(WindowLayout.MinPhoneWidth, (int)MathF.Round(shown)), panelOpen, logOpen);
+        // Panels that would push the window past the display take their room from the phone, which is shown smaller.
+        var width = Math.Min(wanted, Math.Max(WindowLayout.WindowWidth(WindowLayout.MinPhoneWidth, panelOpen, logOpen), WindowFit.Room(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)).Width));
         Raylib.SetWindowMinSize(WindowLayout.WindowWidth(WindowLayout.MinPhoneWidth, panelOpen, logOpen), WindowLayout.MinPhoneHeight);
         Raylib.SetWindowSize(width, height);
-        var monitor = Raylib.GetCurrentMonitor();
         var position = Raylib.GetWindowPosition();
         var left = Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2);
         Raylib.SetWindowPosition(left, (int)position.Y);

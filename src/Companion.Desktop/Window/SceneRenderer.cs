@@ -196,9 +196,10 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         }
         var rect = ToPhone(box);
         var radius = img.Corner * unit;
-        if (img.Picture is { } picture && textures.Get(picture.FullPath, rect.Width, rect.Height, img.PreserveAspect) is { } tex)
+        // Kept at the size it takes on the window, as text is: a phone shown enlarged draws it texel for texel, not stretched.
+        if (img.Picture is { } picture && textures.Get(picture.FullPath, rect.Width * view.Scale, rect.Height * view.Scale, img.PreserveAspect) is { } tex)
         {
-            var dst = img.PreserveAspect ? Fit(rect, tex.Width, tex.Height) : rect;
+            var dst = OnWindowPixels(img.PreserveAspect ? Fit(rect, tex.Width, tex.Height) : rect);
             if (listing is not null)
             {
                 Shape(dst, HashCode.Combine(2, Key(dst), radius, color, tex.Id));
@@ -317,6 +318,10 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
     private Rectangle ToPhone(Box b) => new(b.Left, screenHeight - b.Top, b.Width, b.Height);
 
     /// <summary>The largest rectangle of the picture's proportions inside <paramref name="r"/>, centred.</summary>
+    /// <summary>A phone rectangle moved to start on whole window pixels (the phone's left and top are whole), so a picture kept at its window size samples texel for texel.</summary>
+    private Rectangle OnWindowPixels(Rectangle r) =>
+        new(MathF.Round(r.X * view.Scale) / view.Scale, MathF.Round(r.Y * view.Scale) / view.Scale, r.Width, r.Height);
+
     public static Rectangle Fit(Rectangle r, float width, float height)
     {
         if (width <= 0 || height <= 0)

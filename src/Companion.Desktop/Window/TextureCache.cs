@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Companion.Desktop.Window;
 
 /// <summary>
-/// Picture textures by full path and drawn size. A picture larger than it is drawn is scaled down
-/// once, when it is loaded, to that size, so drawing samples it texel for texel and needs no smaller
+/// Picture textures by full path and drawn size (in window pixels, so a phone shown enlarged gets
+/// its pictures at that size). A picture larger than it is drawn is scaled down once, when it is
+/// loaded, to that size, so drawing samples it texel for texel and needs no smaller
 /// copies; one drawn larger keeps its own size. A picture keeps its two most recently drawn sizes,
 /// and only while it is drawn: one that a drawn frame did not draw is let go (it is read again if it
 /// comes back), so pictures of pages turned away from take no memory. A file that fails is logged

@@ -47,7 +47,8 @@ public static class WindowHost
         var glyphs = new GlyphSet();
         glyphs.AddFiles(session.Paths.Scenes, "*.scene.json");
         var preparedFonts = FontSet.Prepare(glyphs);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Hidden until it has its size on this display: the monitor is known only once the library runs.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(session.WindowSize.Width, session.WindowSize.Height, engine.AppInfo.ProductName);
         RaylibLog.Opened();
         if (!Raylib.IsWindowReady())
@@ -58,6 +59,7 @@ public static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            FitToDisplay(session);
             Raylib.SetWindowMinSize(WindowLayout.MinPhoneWidth, WindowLayout.MinPhoneHeight);
             using var window = new PhoneWindow(session, glyphs, preparedFonts, steps, statsPath);
             return loop(window);
@@ -67,6 +69,23 @@ public static class WindowHost
             Raylib.CloseWindow();
             RaylibLog.Stop();
         }
+    }
+
+    /// <summary>Sizes the hidden window to the display's room, centred on it, and shows it.</summary>
+    private static void FitToDisplay(Session session)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var window = session.Settings.Window;
+        var room = WindowFit.Room(monitorWidth, monitorHeight);
+        var fit = WindowFit.AtOpen(session.WindowSize, window.Width is not null || window.Height is not null, (session.Engine.Screen.Width, session.Engine.Screen.Height), side: 0, room);
+        if (fit.Clamped is { } why)
+        {
+            session.Engine.Log.Write(why);
+        }
+        Raylib.SetWindowSize(fit.Width, fit.Height);
+        Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - fit.Width) / 2), Math.Max(0, (room.Height - fit.Height) / 2));
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     private static int NoWindow(string reason)

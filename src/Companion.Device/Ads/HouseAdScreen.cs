@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Companion.App.Engagement;
 using Companion.App.Platform;
 using Companion.Device.Screens;
 using Companion.Runtime.Objects;
@@ -10,7 +11,7 @@ namespace Companion.Device.Ads;
 
 /// <summary>
 /// A full-window house ad: a "Sponsored" label, the ad-unit id, a click area advertising one of our
-/// own apps, and a close button that unlocks after a countdown. A rewarded ad counts down to its
+/// own apps (a tap opens its store page over the ad, as on a phone), and a close button that unlocks after a countdown. A rewarded ad counts down to its
 /// reward; closing it before then grants none. Its countdowns are the engine's scheduled work, so they
 /// end with the screen. A person who does not watch rewarded ads to the end closes one as soon as
 /// its close button unlocks.
@@ -21,6 +22,7 @@ internal sealed class HouseAdScreen : Component
     public const double RewardAfterSeconds = 6;
 
     private readonly AdInfo info;
+    private readonly HouseApp advertised;
     private readonly IAdScreenEvents events;
     private Button close = null!;
     private Label closeCaption = null!;
@@ -32,9 +34,10 @@ internal sealed class HouseAdScreen : Component
     private bool closeWhenDone;
     private bool closed;
 
-    private HouseAdScreen(AdInfo info, IAdScreenEvents events)
+    private HouseAdScreen(AdInfo info, HouseApp advertised, IAdScreenEvents events)
     {
         this.info = info;
+        this.advertised = advertised;
         this.events = events;
     }
 
@@ -47,7 +50,7 @@ internal sealed class HouseAdScreen : Component
     {
         var app = HouseApps.Named(info.Creative);
         var root = ui.Root(info.Kind == AdKind.Rewarded ? "RewardedAd" : "InterstitialAd", new Color(0.06f, 0.07f, 0.09f, 1f));
-        var screen = root.Add(new HouseAdScreen(info, events));
+        var screen = root.Add(new HouseAdScreen(info, app, events));
         var safe = ui.SafeFrame(root);
 
         var top = new Vector2(0, 1);
@@ -144,7 +147,12 @@ internal sealed class HouseAdScreen : Component
         }
     }
 
-    private void Click() => events.Clicked(info);
+    /// <summary>Reports the click, then opens the advertised app's store page the way the app's own store links do.</summary>
+    private void Click()
+    {
+        events.Clicked(info);
+        Engine.AppInfo.OpenUri(StoreLinks.StoreAppDetails + advertised.Package);
+    }
 
     private void UpdateTexts()
     {

@@ -1,4 +1,5 @@
 using Companion.App.Platform;
+using Companion.Device.Ads;
 using Companion.Device.Conditions;
 using Companion.Device.Input;
 using Companion.Device.Screens;
@@ -40,7 +41,7 @@ public sealed class AndroidDevice
         var clipboard = new DeviceClipboard(engine.Trace);
         var otherApp = new OtherAppScreen(ui, front);
         bool IsInstalled(string package) => package == GameClient.Package && conditions.ClientInstalled;
-        string AppNameOf(string package) => package == engine.AppInfo.Identifier ? engine.AppInfo.ProductName : package;
+        string AppNameOf(string package) => package == engine.AppInfo.Identifier ? engine.AppInfo.ProductName : HouseApps.NameOf(package) ?? package;
         var starter = new ActivityStarter(engine.Trace, IsInstalled, new ShareSheet(ui, front, clipboard, toast, engine.Trace), otherApp, AppNameOf)
         {
             BackCaption = "Back to " + engine.AppInfo.ProductName,
