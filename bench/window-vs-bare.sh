@@ -14,10 +14,11 @@ out=$(mktemp -d)
 trap 'rm -rf "$out"; [ -n "${xvfb_pid:-}" ] && kill "$xvfb_pid" 2>/dev/null || true' EXIT
 
 if [ -z "${DISPLAY:-}" ]; then
-  for n in $(seq 90 120); do [ -e "/tmp/.X11-unix/X$n" ] || { display=":$n"; break; }; done
-  Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 & xvfb_pid=$!
-  export DISPLAY=$display
-  for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.05; done
+  # Xvfb picks a free display and writes its number once it listens.
+  mkfifo "$out/display"
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$out/display" >/dev/null 2>&1 & xvfb_pid=$!
+  read -r n <"$out/display"
+  export DISPLAY=:$n
 fi
 
 dotnet publish -c Release src/Companion.Desktop -o "$out/app" >/dev/null

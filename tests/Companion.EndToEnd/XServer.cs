@@ -16,11 +16,14 @@ public sealed class XServer : IDisposable
     private static readonly string[] NeededTools = ["Xvfb", "xdotool", "import"];
 
     private readonly Process xvfb;
+    private readonly Task<string> log;
+    private bool stopped;
 
-    private XServer(Process xvfb, string display)
+    private XServer(Process xvfb, string display, Task<string> log)
     {
         this.xvfb = xvfb;
         Display = display;
+        this.log = log;
     }
 
     /// <summary>The display's name, such as ":3", for DISPLAY.</summary>
@@ -38,12 +41,12 @@ public sealed class XServer : IDisposable
     /// <summary>The screen a server has unless a test asks for another: larger than the default phone's window, so the pointer can be parked off it.</summary>
     public static readonly (int Width, int Height) DefaultScreen = (1280, 1024);
 
-    /// <summary>Starts a server with a screen of <paramref name="screen"/> (by default <see cref="DefaultScreen"/>); fails with Xvfb's own words.</summary>
-    public static XServer Start((int Width, int Height)? screen = null)
+    /// <summary>Starts a server with a screen of <paramref name="screen"/> (by default <see cref="DefaultScreen"/>) and Xvfb's <paramref name="options"/>; fails with Xvfb's own words.</summary>
+    public static XServer Start((int Width, int Height)? screen = null, params string[] options)
     {
         var (width, height) = screen ?? DefaultScreen;
         var info = new ProcessStartInfo(Tools.Find("Xvfb") ?? "Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", FormattableString.Invariant($"{width}x{height}x24"), "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", FormattableString.Invariant($"{width}x{height}x24"), "-nolisten", "tcp" }.Concat(options))
         {
             info.ArgumentList.Add(a);
         }
@@ -52,7 +55,7 @@ public sealed class XServer : IDisposable
         var number = xvfb.StandardOutput.ReadLineAsync();
         if (number.Wait(StartLimit) && int.TryParse(number.Result, out var n))
         {
-            return new XServer(xvfb, $":{n}");
+            return new XServer(xvfb, $":{n}", errors);
         }
         Stop(xvfb);
         throw new InvalidOperationException($"Xvfb did not report a display within {StartLimit.TotalSeconds} s: {(errors.Wait(1000) ? errors.Result.Trim() : "")}");
@@ -76,7 +79,21 @@ public sealed class XServer : IDisposable
         xvfb.Dispose();
     }
 
-    public void Dispose() => Stop(xvfb);
+    /// <summary>Ends the server; returns all it wrote on its error output (with -audit, a line for each client that came and went).</summary>
+    public string StopAndReadLog()
+    {
+        Dispose();
+        return log.Result;
+    }
+
+    public void Dispose()
+    {
+        if (!stopped)
+        {
+            stopped = true;
+            Stop(xvfb);
+        }
+    }
 }
 
 /// <summary>A test that needs a real window; skipped with a message when the tools are missing.</summary>

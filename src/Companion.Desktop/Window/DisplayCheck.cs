@@ -3,58 +3,56 @@ using System.Runtime.InteropServices;
 namespace Companion.Desktop.Window;
 
 /// <summary>
-/// Whether an X display can be opened, asked before the window library starts: without one the
-/// library ends the process with no word. The connection that asked is held until the library has
-/// opened its own: an X server whose last client leaves resets itself, and the library's connection
-/// would wait for that (20 to 45 ms under a virtual display).
+/// A connection to the X display, opened before the window library starts (without a display the
+/// library cannot start and the program would end with no word) and held while the window is open.
+/// Held, because an X server resets itself when its last client leaves (Xvfb and xvfb-run do by
+/// default) and drops a connection made during the reset: closed at once, the check would make the
+/// library's own connection fail now and then.
 /// </summary>
-public static class DisplayCheck
+public sealed class DisplayCheck : IDisposable
 {
     private const string X11 = "libX11.so.6";
 
-    /// <summary>
-    /// Why no window can be opened, or null when a display answers (or the system has no X); then
-    /// <paramref name="held"/> keeps the connection that asked until it is disposed.
-    /// </summary>
-    public static string? WhyNoDisplay(out IDisposable? held)
+    private IntPtr display;
+
+    private DisplayCheck(IntPtr display, string? whyNot)
     {
-        held = null;
+        this.display = display;
+        WhyNot = whyNot;
+    }
+
+    /// <summary>Why no window can be opened, or null when the display answers (or the system has no X).</summary>
+    public string? WhyNot { get; }
+
+    /// <summary>Connects to the display DISPLAY names; <see cref="WhyNot"/> says when it cannot.</summary>
+    public static DisplayCheck Open()
+    {
         if (!OperatingSystem.IsLinux())
         {
-            return null;
+            return new(IntPtr.Zero, null);
         }
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {
-            return "DISPLAY is not set";
+            return new(IntPtr.Zero, "DISPLAY is not set");
         }
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return $"the display DISPLAY={name} cannot be opened";
-            }
-            held = new Connection(display);
-            return null;
+            return new(display, display == IntPtr.Zero ? $"the display DISPLAY={name} cannot be opened" : null);
         }
         catch (DllNotFoundException)
         {
-            return $"the X library ({X11}) is not installed";
+            return new(IntPtr.Zero, $"the X library ({X11}) is not installed");
         }
     }
 
-    private sealed class Connection(IntPtr display) : IDisposable
+    public void Dispose()
     {
-        private IntPtr display = display;
-
-        public void Dispose()
+        if (display != IntPtr.Zero)
         {
-            if (display != IntPtr.Zero)
-            {
-                _ = XCloseDisplay(display);
-                display = IntPtr.Zero;
-            }
+            _ = XCloseDisplay(display);
+            display = IntPtr.Zero;
         }
     }
 

@@ -34,13 +34,15 @@ public static class WindowHost
     /// </summary>
     private static int Open(Session session, SteppedFrames? steps, string? statsPath, Func<PhoneWindow, int> loop)
     {
-        if (DisplayCheck.WhyNoDisplay(out var checkConnection) is { } why)
+        using var display = DisplayCheck.Open();
+        if (display.WhyNot is { } why)
         {
             Console.Error.WriteLine($"companion: no window can be opened: {why}. Set DISPLAY to a running X server, run under a virtual one (xvfb-run -a companion ...), or use --headless.");
             return ExitNoWindow;
         }
         var engine = session.Engine;
-        RaylibLog.Route(engine.Log);
+        // The library carries on without a window when its platform fails; the program ends first, with a word.
+        RaylibLog.Route(engine.Log, onOpenFailure: reason => Environment.Exit(NoWindow(reason)));
         // Rasterising the fonts needs no window, so it overlaps the window's opening.
         var glyphs = new GlyphSet();
         glyphs.AddFiles(session.Paths.Scenes, "*.scene.json");
@@ -48,12 +50,11 @@ public static class WindowHost
         // Hidden until it has its size on this display: the monitor is known only once the library runs.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(session.WindowSize.Width, session.WindowSize.Height, engine.AppInfo.ProductName);
-        checkConnection?.Dispose();
+        RaylibLog.Opened();
         if (!Raylib.IsWindowReady())
         {
             RaylibLog.Stop();
-            Console.Error.WriteLine("companion: no window could be opened (is there a display?); --headless runs without one");
-            return ExitNoWindow;
+            return NoWindow("the window is not ready");
         }
         try
         {
@@ -85,5 +86,11 @@ public static class WindowHost
         Raylib.SetWindowSize(fit.Width, fit.Height);
         Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - fit.Width) / 2), Math.Max(0, (room.Height - fit.Height) / 2));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private static int NoWindow(string reason)
+    {
+        Console.Error.WriteLine($"companion: no window can be opened: the window library could not start on DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")} ({reason}). The X server must run and offer OpenGL (GLX; Mesa's software renderer will do), or use --headless.");
+        return ExitNoWindow;
     }
 }
