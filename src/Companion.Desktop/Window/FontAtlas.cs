@@ -6,7 +6,7 @@ namespace Companion.Desktop.Window;
 /// A TrueType font rasterised at one pixel size into an atlas image, in memory only, or only measured
 /// there (the size text is laid out at). Neither needs a window, so the first runs on a worker while
 /// the window opens; <see cref="Upload"/> then makes the texture on the window's thread. It keeps the
-/// font file (mapped) so that the face can rasterise the same glyphs at the sizes it is drawn at. Only
+/// font file's bytes so that the face can rasterise the same glyphs at the sizes it is drawn at. Only
 /// what drawing needs is kept: the glyph bitmaps go once they are in the atlas, and the atlas ends
 /// below its last row.
 /// </summary>
@@ -19,9 +19,9 @@ internal sealed unsafe class FontAtlas
     private readonly Rectangle* recs;
     private readonly Image image;
 
-    private FontAtlas(FontFile file, int[] codepoints, int size, GlyphInfo* glyphs, Rectangle* recs, Image image)
+    private FontAtlas(byte[] data, int[] codepoints, int size, GlyphInfo* glyphs, Rectangle* recs, Image image)
     {
-        File = file;
+        Data = data;
         Codepoints = codepoints;
         Size = size;
         this.glyphs = glyphs;
@@ -29,7 +29,7 @@ internal sealed unsafe class FontAtlas
         this.image = image;
     }
 
-    public FontFile File { get; }
+    public byte[] Data { get; }
     public int[] Codepoints { get; }
     public int Size { get; }
 
@@ -39,17 +39,25 @@ internal sealed unsafe class FontAtlas
     /// </summary>
     public static FontAtlas? Measure(string path, int[] codepoints, int size)
     {
-        return FontFile.Map(path) is { } file ? Load(file, codepoints, size, withAtlas: false) : null;
+        try
+        {
+            return Load(File.ReadAllBytes(path), codepoints, size, withAtlas: false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The glyph at index i is <paramref name="codepoints"/>[i] at every size, so one glyph table serves them all.</summary>
-    public static FontAtlas? Rasterize(FontFile file, int[] codepoints, int size) => Load(file, codepoints, size, withAtlas: true);
+    public static FontAtlas? Rasterize(byte[] data, int[] codepoints, int size) => Load(data, codepoints, size, withAtlas: true);
 
-    private static FontAtlas? Load(FontFile file, int[] codepoints, int size, bool withAtlas)
+    private static FontAtlas? Load(byte[] data, int[] codepoints, int size, bool withAtlas)
     {
+        fixed (byte* file = data)
         fixed (int* wanted = codepoints)
         {
-            var g = Raylib.LoadFontData(file.Bytes, file.Length, size, wanted, codepoints.Length, FontType.Default);
+            var g = Raylib.LoadFontData(file, data.Length, size, wanted, codepoints.Length, FontType.Default);
             if (g is null)
             {
                 return null;
@@ -84,7 +92,7 @@ internal sealed unsafe class FontAtlas
             {
                 atlas.Height = UsedHeight(r, codepoints.Length, atlas.Height);
             }
-            return new FontAtlas(file, codepoints, size, g, r, atlas);
+            return new FontAtlas(data, codepoints, size, g, r, atlas);
         }
     }
 

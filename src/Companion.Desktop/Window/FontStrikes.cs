@@ -49,7 +49,7 @@ internal sealed class FontStrikes(FontAtlas source) : IDisposable
 
     private void Make(int px)
     {
-        if (FontAtlas.Rasterize(source.File, source.Codepoints, px) is not { } atlas)
+        if (FontAtlas.Rasterize(source.Data, source.Codepoints, px) is not { } atlas)
         {
             return;
         }
