@@ -67,10 +67,12 @@ public class ProbeFaultTests
         Assert.DoesNotContain(app.Lines(EventTrace.Log), LooksLikeAnException);
     }
 
-    // The probe sits on a device-layer object so that it outlives the start screen's own move.
+    // The probe sits on a device-layer object so that it outlives the start screen's own move. The time
+    // service is unreachable on the device, so its request fails at once rather than by a refused
+    // connection in real time, and the probe's is the only one left to count.
     private static AppHarness Probing(string probeUrl)
     {
-        var app = new AppHarness(new Dictionary<string, string?> { ["ProbeUrl"] = probeUrl, ["InterstitialFill"] = "Never" });
+        var app = new AppHarness(new Dictionary<string, string?> { ["ProbeUrl"] = probeUrl, ["InterstitialFill"] = "Never", ["TimeServiceReachable"] = "false" });
         var host = ObjectFactory.Create(app.Engine, "ProbeHost");
         host.Add(new CheckConnection());
         app.Engine.Overlays.Show(host, "probe", blocksInput: false);

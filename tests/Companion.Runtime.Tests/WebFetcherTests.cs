@@ -124,20 +124,30 @@ public class WebFetcherTests
     [Fact]
     public void With_honest_time_a_slow_answer_lands_at_its_real_latency_while_frames_run()
     {
-        using var server = new LoopbackServer(new Reply { Body = "slow"u8.ToArray(), Delay = TimeSpan.FromMilliseconds(400) });
+        // The answer is held until three frames have run while it was pending: frames that waited for
+        // the answer instead of moving on would never get there.
+        using var gate = new ManualResetEventSlim(false);
+        using var server = new LoopbackServer(new Reply { Body = "slow"u8.ToArray(), Delay = TimeSpan.FromMilliseconds(100), Gate = gate });
         using var rig = new Rig(Support.Scenes.One("T"), honestWebTime: true);
         var startedAt = rig.Now;
         var watch = Stopwatch.StartNew();
         using var request = rig.Engine.Web.Get(server.Url());
 
-        var frames = rig.StepUntil(() => request.IsDone, 6000);
+        var pendingFrames = 0;
+        rig.StepUntil(() =>
+        {
+            if (!request.IsDone && ++pendingFrames == 3)
+            {
+                gate.Set();
+            }
+            return request.IsDone;
+        }, 6000);
 
         var latency = rig.Now - startedAt;
         var real = watch.Elapsed.TotalSeconds;
-        // Never ahead of real time; behind it only as far as a busy machine makes frames late, and the
-        // clock keeps moving meanwhile rather than waiting for the answer.
+        // Never ahead of real time; behind it only as far as a busy machine makes frames late.
         Assert.True(latency <= real + (2 / 60.0), $"the answer landed at {latency:F3} s of frame time after {real:F3} s of real time");
-        Assert.True(frames >= 3, $"only {frames} frames ran in {real:F3} s while the request was pending");
+        Assert.True(pendingFrames >= 3, $"only {pendingFrames} frames ran while the request was pending");
         Assert.Equal("slow", request.Text);
     }
 
