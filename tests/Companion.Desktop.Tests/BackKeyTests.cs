@@ -186,17 +186,7 @@ public class BackKeyTests
     private static AppHarness WithAd(string kind, double seconds) => OnFinal(
         app =>
         {
-            var ads = AllAds.Instance!;
-            app.WaitUntil(() => ads.IsInterstitialAvaliable() && ads.IsRewardedVidAvaliable());
-            if (kind == "rewarded")
-            {
-                ads.ShowRewardedAd();
-            }
-            else
-            {
-                ads.ShowInterstitial();
-            }
-            app.WaitUntil(() => app.Engine.Overlays.Blocking == kind + " ad", 2);
+            AdOnScreen.Show(app, kind);
             app.Wait(seconds);
         },
         fills: "Always");

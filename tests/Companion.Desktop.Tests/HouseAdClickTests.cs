@@ -1,4 +1,3 @@
-using Companion.App.Ads;
 using Companion.Runtime.UI;
 using Companion.Testing;
 
@@ -17,17 +16,7 @@ public class HouseAdClickTests
         app.Engine.Scenes.Load("Final");
         app.Frames(1);
         app.SettleWeb();
-        var ads = AllAds.Instance!;
-        app.WaitUntil(() => ads.IsInterstitialAvaliable() && ads.IsRewardedVidAvaliable());
-        if (kind == "rewarded")
-        {
-            ads.ShowRewardedAd();
-        }
-        else
-        {
-            ads.ShowInterstitial();
-        }
-        app.WaitUntil(() => app.Engine.Overlays.Blocking == kind + " ad", 2);
+        AdOnScreen.Show(app, kind);
         var mark = app.Trace.Count;
 
         app.Click("ClickArea");
