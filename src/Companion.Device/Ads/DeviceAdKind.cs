@@ -67,12 +67,12 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
         engine.Trace.Write(DeviceTraceKinds.Ads, loadLine);
         if (!initialized())
         {
-            After(0, () => FailLoad(adUnitId, new AdError(AdRules.NotInitialized, "the SDK is not initialised")));
+            FailSoon(adUnitId, new AdError(AdRules.NotInitialized, "the SDK is not initialised"));
             return;
         }
         if (!AdRules.IsValidAdUnitId(adUnitId))
         {
-            After(0, () => FailLoad(adUnitId, new AdError(AdRules.InvalidAdUnit, "the ad-unit id is not 16 lowercase hexadecimal digits")));
+            FailSoon(adUnitId, new AdError(AdRules.InvalidAdUnit, "the ad-unit id is not 16 lowercase hexadecimal digits"));
             return;
         }
         var sent = conditions.NetworkOn;
@@ -144,15 +144,22 @@ internal sealed class DeviceAdKind : IRewardedAdUnits, IAdScreenEvents
 
     private void After(double seconds, Action work) => engine.Scheduler.After(seconds, work, scheduledWhat);
 
+    // The lambdas live in methods of their own: a method that captures its parameters allocates their
+    // closure on every call, even on the path that makes no lambda.
+    private void FailSoon(string adUnitId, AdError error) => After(0, () => FailLoad(adUnitId, error));
+
     private void FailLoad(string adUnitId, AdError error)
     {
         if (lastFailure is not { } f || f.AdUnitId != adUnitId || !ReferenceEquals(f.Error, error))
         {
-            f = (adUnitId, error, $"event {name} load failed {adUnitId} ({Describe(error)})", () => LoadFailed?.Invoke(adUnitId, error));
+            f = Failure(adUnitId, error);
             lastFailure = f;
         }
         Raised(f.Line, f.Raise);
     }
+
+    private (string AdUnitId, AdError Error, string Line, Action Raise) Failure(string adUnitId, AdError error) =>
+        (adUnitId, error, $"event {name} load failed {adUnitId} ({Describe(error)})", () => LoadFailed?.Invoke(adUnitId, error));
 
     private bool DecideFill() => Fill switch
     {

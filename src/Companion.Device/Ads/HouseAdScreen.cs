@@ -27,7 +27,7 @@ internal sealed class HouseAdScreen : Component
     private Button close = null!;
     private Label closeCaption = null!;
     private Label? rewardStatus;
-    private Scheduled unlock = null!;
+    private Scheduled unlock;
     private Scheduled? reward;
     private bool closeUnlocked;
     private bool rewarded;
@@ -159,9 +159,9 @@ internal sealed class HouseAdScreen : Component
         closeCaption.Text = closeUnlocked
             ? (IsRewarded && !rewarded ? "Close (no reward)" : "Close")
             : "Close in " + SecondsLeft(unlock);
-        if (rewardStatus is not null && reward is not null)
+        if (rewardStatus is not null && reward is { } rewardDue)
         {
-            rewardStatus.Text = rewarded ? "Reward granted" : "Reward in " + SecondsLeft(reward) + " s";
+            rewardStatus.Text = rewarded ? "Reward granted" : "Reward in " + SecondsLeft(rewardDue) + " s";
         }
     }
 

@@ -49,7 +49,7 @@ internal sealed class ToastFade(string text, Image pill, Label label) : Componen
     private static readonly long FadeTicks = FrameTime.FromSeconds(0.3);
 
     private readonly float pillAlpha = pill.Color.A;
-    private Scheduled end = null!;
+    private Scheduled end;
 
     public string Text => text;
 

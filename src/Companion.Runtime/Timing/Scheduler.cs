@@ -2,43 +2,6 @@ using Companion.Runtime.Diagnostics;
 
 namespace Companion.Runtime.Timing;
 
-/// <summary>A piece of scheduled work; <see cref="Cancel"/> takes it off the schedule.</summary>
-public sealed class Scheduled
-{
-    private readonly Scheduler scheduler;
-
-    internal Scheduled(Scheduler scheduler, long due, long order, Action work, object? owner, string what)
-    {
-        this.scheduler = scheduler;
-        Due = due;
-        Order = order;
-        Work = work;
-        Owner = owner;
-        What = what;
-    }
-
-    /// <summary>The tick at which it runs.</summary>
-    public long Due { get; }
-
-    /// <summary>Neither run nor cancelled yet.</summary>
-    public bool IsPending { get; internal set; } = true;
-
-    internal long Order { get; }
-    internal Action Work { get; }
-    internal object? Owner { get; }
-    internal string What { get; }
-
-    /// <summary>Takes the work off the schedule if it has not run; cancelling again, or after it ran, does nothing.</summary>
-    public void Cancel()
-    {
-        if (IsPending)
-        {
-            IsPending = false;
-            scheduler.Forget(this);
-        }
-    }
-}
-
 /// <summary>
 /// The one schedule of the frame loop. Everything that waits (task waits, delayed calls, the device's
 /// latencies, countdowns and notices) is due by one rule: its tick has been reached on the clock.
@@ -47,10 +10,11 @@ public sealed class Scheduled
 /// </summary>
 public sealed class Scheduler(IClock clock, Log log)
 {
-    // Kept sorted by due tick, then order, so a frame with nothing due looks at one entry.
-    private readonly List<Scheduled> pending = [];
-    private readonly List<Scheduled> running = [];
-    private long order;
+    // Kept sorted by due tick, then order of scheduling, so a frame with nothing due looks at one entry.
+    private readonly List<ScheduledEntry> pending = [];
+    private readonly List<ScheduledEntry> running = [];
+    // Ended entries, kept for later work: delayed calls come for ever (ad retries), and each would be garbage.
+    private readonly Stack<ScheduledEntry> free = new();
 
     /// <summary>The tick of the current frame.</summary>
     public long Now => clock.Ticks;
@@ -70,14 +34,15 @@ public sealed class Scheduler(IClock clock, Log log)
     /// <summary>Runs <paramref name="work"/> at the due step of the first frame whose tick has reached <paramref name="due"/> (after the hooks and tasks; scheduled by running work, in a later frame); it ends early with <paramref name="owner"/>. <paramref name="what"/> names it in the log line if it throws.</summary>
     public Scheduled At(long due, Action work, string what, object? owner = null)
     {
-        var entry = new Scheduled(this, due, order++, work, owner, what);
+        var entry = free.TryPop(out var kept) ? kept : new ScheduledEntry(this);
+        entry.Use(due, work, owner, what);
         var i = pending.Count;
         while (i > 0 && pending[i - 1].Due > due)
         {
             i--;
         }
         pending.Insert(i, entry);
-        return entry;
+        return new Scheduled(entry);
     }
 
     /// <summary>Runs the work that is due; one that throws is logged and the rest still run.</summary>
@@ -87,6 +52,7 @@ public sealed class Scheduler(IClock clock, Log log)
         var n = 0;
         while (n < pending.Count && pending[n].Due <= now)
         {
+            pending[n].IsRunning = true;
             running.Add(pending[n]);
             n++;
         }
@@ -111,6 +77,11 @@ public sealed class Scheduler(IClock clock, Log log)
                 log.Exception(ex, entry.What);
             }
         }
+        // Only now may this frame's entries take new work: the loop above still looks at each of them.
+        foreach (var entry in running)
+        {
+            Free(entry);
+        }
         running.Clear();
     }
 
@@ -126,13 +97,29 @@ public sealed class Scheduler(IClock clock, Log log)
         }
         for (var i = pending.Count - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(pending[i].Owner, owner))
+            var entry = pending[i];
+            if (ReferenceEquals(entry.Owner, owner))
             {
-                pending[i].IsPending = false;
                 pending.RemoveAt(i);
+                Free(entry);
             }
         }
     }
 
-    internal void Forget(Scheduled entry) => pending.Remove(entry);
+    internal void Cancel(ScheduledEntry entry)
+    {
+        entry.IsPending = false;
+        // An entry of this frame's run is freed when the run ends.
+        if (!entry.IsRunning)
+        {
+            pending.Remove(entry);
+            Free(entry);
+        }
+    }
+
+    private void Free(ScheduledEntry entry)
+    {
+        entry.Clear();
+        free.Push(entry);
+    }
 }
