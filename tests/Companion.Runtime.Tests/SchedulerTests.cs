@@ -1,3 +1,4 @@
+using Companion.Runtime.Diagnostics;
 using Companion.Runtime.Tests.Support;
 using Companion.Runtime.Timing;
 
@@ -79,6 +80,92 @@ public class SchedulerTests
 
         Assert.Equal(["free"], ran);
         Assert.Equal(0, scheduler.Count);
+    }
+
+    [Theory]
+    [InlineData("ran")]
+    [InlineData("cancelled")]
+    [InlineData("ended with its owner")]
+    public void A_handle_whose_work_ended_cancels_nothing_once_its_entry_is_reused(string ending)
+    {
+        using var rig = new Rig(Support.Scenes.One("T"));
+        var scheduler = rig.Engine.Scheduler;
+        var owner = new object();
+        var ran = new List<string>();
+        var stale = scheduler.After(0, () => ran.Add("first"), "first", owner);
+        switch (ending)
+        {
+            case "ran":
+                rig.Frames(1);
+                break;
+            case "cancelled":
+                stale.Cancel();
+                break;
+            default:
+                scheduler.EndOwnedBy(owner);
+                break;
+        }
+        var due = stale.Due;
+
+        var reused = scheduler.After(1, () => ran.Add("second"), "second");
+        stale.Cancel();
+        Assert.False(stale.IsPending);
+        Assert.True(reused.IsPending);
+        rig.Frames(61);
+
+        Assert.Equal(ending == "ran" ? ["first", "second"] : ["second"], ran);
+        Assert.Equal(due, stale.Due);
+    }
+
+    [Fact]
+    public void Work_cancelled_by_earlier_work_of_the_same_frame_stays_cancelled_when_that_work_schedules_more()
+    {
+        using var rig = new Rig(Support.Scenes.One("T"));
+        var scheduler = rig.Engine.Scheduler;
+        var ran = new List<string>();
+        Scheduled later = default;
+        scheduler.After(0, () =>
+        {
+            later.Cancel();
+            scheduler.After(0, () => ran.Add("scheduled by the first"), "scheduled by the first");
+        }, "first");
+        later = scheduler.After(0, () => ran.Add("cancelled"), "cancelled");
+
+        rig.Frames(3);
+
+        Assert.Equal(["scheduled by the first"], ran);
+    }
+
+    [Fact]
+    public void Delayed_calls_that_each_schedule_the_next_allocate_nothing_once_the_first_has_run()
+    {
+        var clock = new VirtualClock();
+        var scheduler = new Scheduler(clock, new Log(new EventTrace(() => clock.Now)));
+        var calls = 0;
+        var owner = new object();
+        Action again = null!;
+        again = () =>
+        {
+            calls++;
+            scheduler.After(0.1, again, "again", owner);
+        };
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                clock.Advance();
+                scheduler.RunDue();
+            }
+        }
+        scheduler.After(0, again, "again", owner);
+        Frames(20);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(104, calls);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace Companion.Runtime.Diagnostics;
@@ -7,6 +8,11 @@ public static class Excerpt
 {
     /// <summary>How much of a word a message echoes.</summary>
     public const int WordLength = 80;
+
+    // Control characters and line separators. Searched as one set: every trace line passes here, and
+    // the range search over chars allocates on each call until the runtime optimises it.
+    private static readonly SearchValues<char> Escaped =
+        SearchValues.Create([.. Enumerable.Range(0, ' ').Select(c => (char)c), '\u007f', '\u0085', '\u2028', '\u2029']);
 
     /// <summary>Control characters written as escapes (<c>\n</c>, <c>\r</c>, <c>\t</c>, <c>\u001b</c>), cut to <paramref name="max"/> characters with "…".</summary>
     public static string Of(string text, int max = WordLength)
@@ -48,7 +54,7 @@ public static class Excerpt
     /// <summary>The text on one line: control characters and line separators escaped, everything else as it is.</summary>
     public static string Escape(string text)
     {
-        if (!text.AsSpan().ContainsAnyInRange('\0', '\u001f') && !NeedsEscape(text))
+        if (!text.AsSpan().ContainsAny(Escaped))
         {
             return text;
         }
@@ -59,9 +65,6 @@ public static class Excerpt
         }
         return result.ToString();
     }
-
-    private static bool NeedsEscape(string text) =>
-        text.Contains('\u007f') || text.Contains('\u0085') || text.Contains('\u2028') || text.Contains('\u2029');
 
     private static void AppendEscaped(StringBuilder result, char c)
     {
