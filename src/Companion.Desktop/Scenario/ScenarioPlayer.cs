@@ -162,7 +162,7 @@ public sealed class ScenarioPlayer(Session session)
     private Button FindBound(string operation, string? argument)
     {
         var bound = ButtonFinder.All(Engine)
-            .Where(b => b.OnClick.Any(c => c.Call == operation && (argument is null || ArgumentText(c.Argument) == argument)))
+            .Where(b => Calls(b, operation, argument))
             .ToList();
         if (bound.Count == 0)
         {
@@ -232,6 +232,10 @@ public sealed class ScenarioPlayer(Session session)
             .ToList();
         return calls.Count == 0 ? "no button can be pressed" : "buttons call: " + string.Join(", ", calls);
     }
+
+    /// <summary>Whether <paramref name="button"/> calls <paramref name="operation"/> (with <paramref name="argument"/>, when given, as a script writes it).</summary>
+    internal static bool Calls(Button button, string operation, string? argument) =>
+        button.OnClick.Any(c => c.Call == operation && (argument is null || ArgumentText(c.Argument) == argument));
 
     /// <summary>An argument as a script writes it: the scene data's spelling (true/false, numbers with a point).</summary>
     internal static string? ArgumentText(object? argument) => argument switch

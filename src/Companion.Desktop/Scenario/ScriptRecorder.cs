@@ -87,7 +87,7 @@ public sealed class ScriptRecorder : IDisposable
         {
             var call = button.OnClick[0];
             var argument = call.Argument is null ? null : ScenarioPlayer.ArgumentText(call.Argument);
-            var same = buttons.Count(b => b.OnClick.Any(c => c.Call == call.Call && (argument is null || ScenarioPlayer.ArgumentText(c.Argument) == argument)));
+            var same = buttons.Count(b => ScenarioPlayer.Calls(b, call.Call, argument));
             if (same == 1)
             {
                 return argument is null ? $"press {call.Call}" : $"press {call.Call} {argument}";
