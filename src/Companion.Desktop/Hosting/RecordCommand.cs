@@ -23,14 +23,14 @@ public static class RecordCommand
             return DesktopProgram.ExitUsage;
         }
         using (file)
-        using (new ScriptRecorder(session.Engine, file, Header(line)))
+        using (new ScriptRecorder(session.Engine, file, Header(line, session.Settings.RandomSeed)))
         {
             return WindowHost.Run(session, line.Frames, steps, line.FrameStatsPath);
         }
     }
 
     /// <summary>The start settings a replay needs to repeat the session.</summary>
-    public static IEnumerable<string> Header(CommandLine line)
+    public static IEnumerable<string> Header(CommandLine line, int? randomSeed)
     {
         var start = new List<string>();
         if (line.Fresh)
@@ -40,7 +40,8 @@ public static class RecordCommand
         start.AddRange(line.SettingArgs.Select(Shown));
         yield return $"Recorded in the window on {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)} UTC.";
         yield return $"Start settings: {(start.Count == 0 ? "none (appsettings.json and the environment only)" : string.Join(' ', start))}";
-        if (!line.SettingArgs.Any(a => a.StartsWith("--RandomSeed=", StringComparison.Ordinal)))
+        // The bound setting, wherever it came from (command line, appsettings.json or the environment).
+        if (randomSeed is null)
         {
             yield return "No RandomSeed was given: a replay may choose other colours and fills.";
         }
