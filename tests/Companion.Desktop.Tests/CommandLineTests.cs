@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Companion.Desktop.Hosting;
 
 namespace Companion.Desktop.Tests;
@@ -13,6 +14,16 @@ public class CommandLineTests
             new CommandLine { Headless = true, Frames = 600, TracePath = "t.txt", Fresh = true, FrameStatsPath = "f.txt", SettingArgs = line.SettingArgs },
             line);
         Assert.Equal(["--WindowWidth=500", "--DataFolder=/tmp/x=y"], line.SettingArgs);
+    }
+
+    [Fact]
+    public void The_options_offered_as_near_misses_are_the_ones_help_lists()
+    {
+        var listed = Regex.Matches(CommandLine.Usage, @"^\s+(?:-h, )?(--[a-z-]+)", RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value)
+            .Distinct();
+
+        Assert.Equal(listed.Order(), CommandLine.Options.Order());
     }
 
     [Theory]

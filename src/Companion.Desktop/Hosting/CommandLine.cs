@@ -94,7 +94,7 @@ public sealed record CommandLine
         """;
 
     /// <summary>The program's own options, as --help spells them.</summary>
-    public static IReadOnlyList<string> Options { get; } = ["--help", "--headless", "--fresh", "--frames", "--trace", "--script", "--speed", "--exit", "--shots", "--record"];
+    public static IReadOnlyList<string> Options { get; } = ["--help", "--headless", "--fresh", "--stepped", "--frames", "--trace", "--frame-stats", "--script", "--speed", "--exit", "--plain", "--shots", "--record"];
 
     /// <summary>
     /// Parses the flags; throws <see cref="ArgumentException"/> with a message for the user. An option
