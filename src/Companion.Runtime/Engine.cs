@@ -40,6 +40,7 @@ public sealed class Engine : IDisposable
 {
     private readonly List<Component> live = [];
     private readonly List<SceneObject> walk = [];
+    private readonly List<SceneObject> roots = [];
     private Component[] buffer = [];
     private int liveVersion = -1;
 
@@ -220,12 +221,13 @@ public sealed class Engine : IDisposable
             liveVersion = Lifecycle.Version;
             live.Clear();
             walk.Clear();
-            var roots = new List<SceneObject>();
+            roots.Clear();
             CollectRoots(roots);
             foreach (var r in roots)
             {
                 r.Walk(walk);
             }
+            roots.Clear();
             foreach (var o in walk)
             {
                 live.AddRange(o.Components);
