@@ -79,7 +79,7 @@ public static class Excerpt
             case '\t':
                 result.Append("\\t");
                 break;
-            case < ' ' or '\u007f' or '\u0085' or '\u2028' or '\u2029':
+            case var _ when Escaped.Contains(c):
                 result.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
                 break;
             default:
