@@ -1,3 +1,4 @@
+using System.Text;
 using Companion.Runtime.Scenes;
 using Companion.Runtime.Testing;
 using Companion.Runtime.Tests.Support;
@@ -102,6 +103,30 @@ public sealed class SceneDataTests : IDisposable
         rig.Tap("Play");
 
         Assert.Equal(["T.Take(3)", "T.Say(hi)", "T.Ping@0.000"], rig.Journal.Entries.Where(e => !e.StartsWith("T.On", StringComparison.Ordinal)));
+    }
+
+    // A scene file's bytes on disk, and the tags its holder must read as.
+    public static TheoryData<byte[], string[]> FileBytes => new()
+    {
+        { [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(HolderScene("\"é★\""))], ["é★"] },
+        { [.. Encoding.UTF8.GetBytes(HolderScene("\"a#\"")).Select(b => b == '#' ? (byte)0xC3 : b)], ["a\uFFFD"] },
+        { [.. Encoding.Unicode.Preamble, .. Encoding.Unicode.GetBytes(HolderScene("\"Ж\""))], ["Ж"] },
+    };
+
+    private static string HolderScene(string tag) => $$"""{ "objects": [ { "id": "H", "components": [ { "type": "Holder", "Tags": [{{tag}}] } ] } ] }""";
+
+    [Theory]
+    [MemberData(nameof(FileBytes))]
+    public void A_scene_file_reads_as_its_text_whatever_its_byte_order_mark_or_broken_bytes(byte[] content, string[] tags)
+    {
+        var folder = Path.Combine(assets.Path, "scenes");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "Start.scene.json"), content);
+        using var harness = new EngineHarness(new EngineSetup { Catalog = SceneCatalog.Load(folder, types, assets.Path), DataFolder = assets.Path });
+
+        harness.Engine.Start("Start");
+
+        Assert.Equal(tags, harness.Engine.Scenes.Roots[0].Get<Holder>()!.Tags);
     }
 
     [Fact]

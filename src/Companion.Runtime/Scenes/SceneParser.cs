@@ -30,7 +30,8 @@ internal sealed class SceneParser
         this.assetsFolder = assetsFolder;
     }
 
-    public static SceneTemplate Parse(string file, string json, string sceneName, ComponentTypes types, string assetsFolder)
+    /// <summary>Parses and checks the scene file <paramref name="file"/>, given as UTF-8 without a byte order mark.</summary>
+    public static SceneTemplate Parse(string file, ReadOnlyMemory<byte> json, string sceneName, ComponentTypes types, string assetsFolder)
     {
         var parser = new SceneParser(System.IO.Path.GetFileName(file), types, assetsFolder);
         JsonDocument doc;
