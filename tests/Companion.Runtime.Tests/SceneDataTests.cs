@@ -45,6 +45,8 @@ public sealed class SceneDataTests : IDisposable
         { """ "components": [ { "type": "Holder", "Tags": "a" } ] """, "Holder.Tags must be a list" },
         { """ "components": [ { "type": "Holder", "Friends": ["@Plain"] } ] """, "Holder.Friends[0] needs a Probe on \"@Plain\", which has none" },
         { """ "colour": "#fff" """, "unknown key \"colour\" (allowed: id, active, rect, sortOrder, components, children)" },
+        { """ "rect": { "anchor": [0, 0], "size": [1, 2], "pivt": [0, 0] } """, "unknown rect key \"pivt\" (allowed: anchorMin, anchorMax, offsetMin, offsetMax, anchor, pivot, pos, size, inset)" },
+        { """ "components": [ { "type": "Button", "OnClick": [ { "target": "@Target", "call": "Ping", "args": 1 } ] } ] """, "Button.OnClick[0] has an unknown key \"args\" (allowed: target, call, arg)" },
         { """ "rect": { "size": [1, 2], "inset": [0, 0, 0, 0] } """, "a rect takes one of \"size\" (with \"pos\" and \"pivot\"), \"inset\", or \"offsetMin\"/\"offsetMax\"" },
     };
 
@@ -65,6 +67,7 @@ public sealed class SceneDataTests : IDisposable
     [InlineData("{ \"objects\": [ { \"id\": \"A\" }, { \"id\": \"B\", \"children\": [ { \"id\": \"A\" } ] } ] }", "B/A", "the id \"A\" is used twice in this file")]
     [InlineData("{ \"objects\": [ { \"id\": \"A\", \"children\": [ { \"active\": false } ] } ] }", "A/(unnamed)", "every object needs a non-empty text \"id\"")]
     [InlineData("{ \"name\": \"Other\", \"objects\": [] }", "(scene)", "\"name\" must be \"Bad\", the file's own name")]
+    [InlineData("{ \"objects\": [], \"scenes\": 1 }", "(scene)", "unknown key \"scenes\" (allowed: name, objects)")]
     public void A_bad_file_fails_with_where_and_why(string text, string where, string reason)
     {
         var ex = Fails(text);
