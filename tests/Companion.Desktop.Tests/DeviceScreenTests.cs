@@ -10,19 +10,17 @@ namespace Companion.Desktop.Tests;
 /// </summary>
 public class DeviceScreenTests
 {
-    private const string Final = "Final";
-
     public static TheoryData<string> Screens => [.. Cases.Keys];
 
     /// <summary>How to bring each screen up, the answers it offers, and the answer that takes it away.</summary>
     private static readonly Dictionary<string, (Func<AppHarness> Reach, string[] Offers, string Away)> Cases = new()
     {
-        ["notification permission"] = (WithPrompt, ["prompt allow", "prompt deny"], "prompt deny"),
+        ["notification permission"] = (() => PhoneStarts.WithPrompt(), ["prompt allow", "prompt deny"], "prompt deny"),
         ["interstitial ad"] = (() => WithAd("interstitial"), ["ad close", "ad watch"], "ad close"),
         ["rewarded ad"] = (() => WithAd("rewarded"), ["ad close", "ad watch"], "ad close"),
-        ["share sheet"] = (() => OnFinal(app => app.Press("ShareMe")), ["share cancel", "share pick"], "share cancel"),
-        ["Store"] = (() => OnFinal(OpenStore), ["store back"], "store back"),
-        ["Browser"] = (() => OnFinal(app => app.Engine.AppInfo.OpenUri("https://example.org/")), ["browser back"], "browser back"),
+        ["share sheet"] = (() => PhoneStarts.OnFinal(app => app.Press("ShareMe")), ["share cancel", "share pick"], "share cancel"),
+        ["Store"] = (() => PhoneStarts.OnFinal(OpenStore), ["store back"], "store back"),
+        ["Browser"] = (() => PhoneStarts.OnFinal(app => app.Engine.AppInfo.OpenUri("https://example.org/")), ["browser back"], "browser back"),
     };
 
     [Theory]
@@ -50,7 +48,7 @@ public class DeviceScreenTests
     public void An_answer_two_screens_offer_goes_to_the_one_in_front_then_to_the_one_beneath(string phrase, string beneath)
     {
         using var app = phrase == "store back"
-            ? OnFinal(a =>
+            ? PhoneStarts.OnFinal(a =>
             {
                 OpenStore(a);
                 OpenStore(a);
@@ -80,22 +78,5 @@ public class DeviceScreenTests
 
     private static void OpenStore(AppHarness app) => app.Engine.AppInfo.OpenUri("market://details?id=org.example.town");
 
-    private static AppHarness WithPrompt()
-    {
-        var app = new AppHarness(new Dictionary<string, string?> { ["NotificationPermission"] = "Ask", ["InterstitialFill"] = "Never", ["RewardedFill"] = "Never" });
-        app.WaitUntil(() => app.Engine.Overlays.Blocking == "notification permission", 5);
-        return app;
-    }
-
-    private static AppHarness OnFinal(Action<AppHarness> reach, string fills = "Never")
-    {
-        var app = new AppHarness(new Dictionary<string, string?> { ["InterstitialFill"] = fills, ["RewardedFill"] = fills });
-        app.Frames(1);
-        app.Engine.Scenes.Load(Final);
-        app.Frames(1);
-        reach(app);
-        return app;
-    }
-
-    private static AppHarness WithAd(string kind) => OnFinal(app => AdOnScreen.Show(app, kind), fills: "Always");
+    private static AppHarness WithAd(string kind) => PhoneStarts.OnFinal(app => AdOnScreen.Show(app, kind), fills: "Always");
 }
