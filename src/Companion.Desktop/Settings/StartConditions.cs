@@ -17,16 +17,19 @@ public sealed record StartConditions
     public CutoutPreset? Cutout { get; init; }
     public PhoneProfile? Phone { get; init; }
 
-    /// <summary>Sets the given conditions on <paramref name="device"/>, in the order above; each change writes its "device" trace line.</summary>
+    /// <summary>Sets the given conditions on <paramref name="device"/>; each change writes its "device" trace line.</summary>
     public void ApplyTo(DeviceConditions device)
     {
-        // Each property stands for the phone's condition of its name, so that the conditions are listed once, in DeviceSettings.Read.
-        foreach (var given in typeof(StartConditions).GetProperties())
-        {
-            if (given.GetValue(this) is { } value)
-            {
-                typeof(DeviceConditions).GetProperty(given.Name)!.SetValue(device, value);
-            }
-        }
+        device.NetworkOn = NetworkOn ?? device.NetworkOn;
+        device.TimeServiceReachable = TimeServiceReachable ?? device.TimeServiceReachable;
+        device.InterstitialFill = InterstitialFill ?? device.InterstitialFill;
+        device.RewardedFill = RewardedFill ?? device.RewardedFill;
+        device.FillProbability = FillProbability ?? device.FillProbability;
+        device.InterstitialLatency = InterstitialLatency ?? device.InterstitialLatency;
+        device.RewardedLatency = RewardedLatency ?? device.RewardedLatency;
+        device.RewardedWatchedToEnd = RewardedWatchedToEnd ?? device.RewardedWatchedToEnd;
+        device.ClientInstalled = ClientInstalled ?? device.ClientInstalled;
+        device.Cutout = Cutout ?? device.Cutout;
+        device.Phone = Phone ?? device.Phone;
     }
 }
