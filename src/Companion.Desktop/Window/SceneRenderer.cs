@@ -36,7 +36,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
     {
         for (var i = 0; i < placed.Length; i++)
         {
-            if (placed[i].Object.Get<Camera>() is { IsActiveAndEnabled: true } camera)
+            if (placed[i].Object.Get<Camera>() is { Enabled: true } camera)
             {
                 return camera.Background;
             }
@@ -89,7 +89,8 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled)
+            // A placed object is active: its components' own switches decide.
+            if (!c.Enabled)
             {
                 continue;
             }
@@ -167,7 +168,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
     private void DrawImage(Image img, SceneObject o, Box box)
     {
         var color = img.Color;
-        if (o.Get<Button>() is { IsActiveAndEnabled: true } button)
+        if (o.Get<Button>() is { Enabled: true } button)
         {
             color = ButtonLook.Apply(color, ButtonLook.StateOf(button, Hovered, Pressed));
         }

@@ -99,7 +99,7 @@ public sealed class HitTester(Engine engine)
     private void Walk(float x, float y)
     {
         top = null;
-        topScroll = null;
+        var scrollAt = -1;
         var placed = engine.Layout.Placements;
         for (var i = 0; i < placed.Length; i++)
         {
@@ -107,7 +107,7 @@ public sealed class HitTester(Engine engine)
             if (p.TakesAllTaps)
             {
                 top = p.Object;
-                topScroll = null;
+                scrollAt = -1;
             }
             if (p.TapsThrough)
             {
@@ -118,8 +118,9 @@ public sealed class HitTester(Engine engine)
             if (p.Touchable && p.Box.Contains(x, y) && p.Clip.Contains(x, y))
             {
                 top = p.Object;
-                topScroll = p.View ?? p.Within;
+                scrollAt = p.IsView ? i : p.Within;
             }
         }
+        topScroll = scrollAt >= 0 ? placed[scrollAt].View : null;
     }
 }

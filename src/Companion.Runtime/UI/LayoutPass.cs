@@ -148,7 +148,7 @@ public sealed class LayoutPass
             for (var i = 0; i < roots.Count; i++)
             {
                 var r = roots[i];
-                Visit(r, r.Rect.Resolve(screen, unit), screen, null, engine.Overlays.BlocksInput(r));
+                Visit(r, r.Rect.Resolve(screen, unit), screen, -1, engine.Overlays.BlocksInput(r));
             }
             placedScreen = screen;
         }
@@ -159,9 +159,11 @@ public sealed class LayoutPass
         }
     }
 
-    private void Visit(SceneObject o, Box box, Box clip, ScrollView? within, bool takesAllTaps)
+    // Called only under active parents: the object's own flags decide whether it is active, and its
+    // components' whether they are enabled (without walking up the parents again for each).
+    private void Visit(SceneObject o, Box box, Box clip, int within, bool takesAllTaps)
     {
-        if (!o.ActiveInHierarchy)
+        if (!o.ActiveSelf || o.IsDestroyed)
         {
             return;
         }
@@ -177,29 +179,29 @@ public sealed class LayoutPass
         {
             switch (components[i])
             {
-                case Label l:
-                    label ??= l;
-                    break;
-                case ScrollView s:
-                    scroller ??= s;
-                    break;
                 case Image m:
                     image ??= m;
                     break;
+                case Label l:
+                    label ??= l;
+                    break;
                 case Button b:
                     button ??= b;
+                    break;
+                case ScrollView s:
+                    scroller ??= s;
                     break;
                 case TapsThrough t:
                     through ??= t;
                     break;
             }
         }
-        label = label is { IsActiveAndEnabled: true } ? label : null;
+        label = label is { Enabled: true } ? label : null;
         if (layingOut && label is { ShrinkToFit: true })
         {
             Fit(label, box.Width);
         }
-        var view = scroller is { IsActiveAndEnabled: true } ? scroller : null;
+        var view = scroller is { Enabled: true } ? scroller : null;
         if (view is null)
         {
             var children = o.Children;
@@ -213,10 +215,10 @@ public sealed class LayoutPass
         }
         else
         {
-            PlaceInView(o, view, box, clip);
+            PlaceInView(o, view, index, box, clip);
         }
-        var touchable = view is not null || image is { IsActiveAndEnabled: true } || button is { IsActiveAndEnabled: true };
-        placed[index] = new Placement(o, box, clip, placed.Count, view, within, label, touchable, through is { IsActiveAndEnabled: true }, takesAllTaps);
+        var touchable = view is not null || image is { Enabled: true } || button is { Enabled: true };
+        CollectionsMarshal.AsSpan(placed)[index] = new Placement(o, box, clip, placed.Count, within, view is not null, touchable, through is { Enabled: true }, takesAllTaps);
     }
 
     /// <summary>
@@ -225,7 +227,7 @@ public sealed class LayoutPass
     /// and they are moved by the offset and clipped to the viewport. The children after the content
     /// are placed once the viewport is known.
     /// </summary>
-    private void PlaceInView(SceneObject o, ScrollView view, Box box, Box clip)
+    private void PlaceInView(SceneObject o, ScrollView view, int index, Box box, Box clip)
     {
         var children = o.Children;
         var content = view.Content is { ActiveInHierarchy: true } c && ReferenceEquals(c.Parent, o) ? c : null;
@@ -239,7 +241,7 @@ public sealed class LayoutPass
             {
                 var child = children[next++];
                 var at = placed.Count;
-                Visit(child, child.Rect.Resolve(box, unit), Unbounded, view, false);
+                Visit(child, child.Rect.Resolve(box, unit), Unbounded, index, false);
                 if (ReferenceEquals(child, content))
                 {
                     contentStart = at;
@@ -254,17 +256,18 @@ public sealed class LayoutPass
         }
         var shift = view.Offset * unit;
         var childClip = UiGeometry.Intersect(clip, view.Viewport(box, unit));
+        var all = CollectionsMarshal.AsSpan(placed);
         for (var k = first; k < contentEnd; k++)
         {
-            var p = placed[k];
-            placed[k] = k < contentStart
+            ref var p = ref all[k];
+            p = k < contentStart
                 ? p with { Clip = UiGeometry.Intersect(childClip, p.Clip) }
                 : p with { Box = UiGeometry.Shifted(p.Box, shift), Clip = UiGeometry.Intersect(childClip, UiGeometry.Shifted(p.Clip, shift)) };
         }
         while (next < children.Count)
         {
             var child = children[next++];
-            Visit(child, child.Rect.Resolve(box, unit), childClip, view, false);
+            Visit(child, child.Rect.Resolve(box, unit), childClip, index, false);
         }
     }
 
@@ -278,7 +281,7 @@ public sealed class LayoutPass
             var extent = MathF.Max(contentBox.Height, 0f);
             for (var k = contentStart; k < contentEnd; k++)
             {
-                if (placed[k].Label is { Text.Length: > 0 } label)
+                if (TextOf(placed[k]) is { Text.Length: > 0 } label)
                 {
                     var b = placed[k].Box;
                     extent = MathF.Max(extent, contentBox.Top - b.Top + measurer.Height(label, b.Width, label.DrawnSize(unit)));
@@ -323,7 +326,7 @@ public sealed class LayoutPass
     {
         for (var k = contentStart; k < contentEnd; k++)
         {
-            if (placed[k].Label is { Text.Length: > 0, VerticalAlign: TextVerticalAlign.Top } label)
+            if (TextOf(placed[k]) is { Text.Length: > 0, VerticalAlign: TextVerticalAlign.Top } label)
             {
                 var top = placed[k].Box.Top + (view.Offset * unit);
                 var viewport = UiGeometry.WholeLines(box, top, label.DrawnSize(unit) * TextWrapper.LineSpacing);
@@ -332,6 +335,8 @@ public sealed class LayoutPass
         }
         return 0f;
     }
+
+    private static Label? TextOf(in Placement p) => p.Object.Get<Label>() is { Enabled: true } label ? label : null;
 
     /// <summary>Gives a shrinking label the size at which its one line fits <paramref name="width"/>, never below <see cref="Label.MinPixels"/> (or its own size, if smaller).</summary>
     private void Fit(Label label, float width)

@@ -11,9 +11,8 @@ namespace Companion.Runtime.UI;
 /// <param name="Box">Its box, scroll offsets included.</param>
 /// <param name="Clip">The part of the screen it shows through: the screen inside the viewports of the scroll views that hold it.</param>
 /// <param name="End">The index after its last descendant: the objects it holds are the placements between it and this.</param>
-/// <param name="View">Its scroll view, when it has one that is enabled.</param>
-/// <param name="Within">The innermost enabled scroll view that holds it, or null.</param>
-/// <param name="Label">Its label, when it has one that is enabled.</param>
+/// <param name="Within">The index of the innermost placement with an enabled scroll view that holds it; -1 for none.</param>
+/// <param name="IsView">Whether it has an enabled scroll view (<see cref="View"/>), whose viewport clips what it holds.</param>
 /// <param name="Touchable">Whether it takes a tap that lands on it: an enabled image, button or scroll view.</param>
 /// <param name="TapsThrough">Whether it lets taps through to what lies beneath, and so does everything it holds.</param>
 /// <param name="TakesAllTaps">Whether it is the root of a device overlay that takes every tap it does not hand to its own objects.</param>
@@ -23,9 +22,12 @@ public readonly record struct Placement(
     Box Box,
     Box Clip,
     int End,
-    ScrollView? View,
-    ScrollView? Within,
-    Label? Label,
+    int Within,
+    bool IsView,
     bool Touchable,
     bool TapsThrough,
-    bool TakesAllTaps);
+    bool TakesAllTaps)
+{
+    /// <summary>Its enabled scroll view, or null.</summary>
+    public ScrollView? View => IsView ? Object.Get<ScrollView>() : null;
+}
