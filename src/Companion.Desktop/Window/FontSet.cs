@@ -83,14 +83,16 @@ internal sealed class FontSet : IDisposable
             a?.Drop();
         }
         ahead = null;
+        // What the worker rasterised in is free now; off the window's thread, as it walks every heap.
+        _ = Task.Run(NativeHeap.Trim);
     }
 
     /// <summary>
-    /// On a worker, as no window is needed until the atlases become textures: finds the font files,
-    /// adds the characters of the files in <paramref name="sceneFolder"/> to <paramref name="glyphs"/>
-    /// and measures the faces; then goes on to rasterise the atlases of <paramref name="sizes"/>.
+    /// On a worker, as no window is needed until the atlases become textures: finds the font files
+    /// (<paramref name="locate"/>), adds the characters of the files in <paramref name="sceneFolder"/>
+    /// to <paramref name="glyphs"/> and measures the faces; then goes on to rasterise the atlases of <paramref name="sizes"/>.
     /// </summary>
-    public static Task<PreparedFaces> Prepare(GlyphSet glyphs, string sceneFolder, IReadOnlyList<(bool Bold, int Px)> sizes)
+    public static Task<PreparedFaces> Prepare(GlyphSet glyphs, string sceneFolder, IReadOnlyList<(bool Bold, int Px)> sizes, Func<(string? Regular, string? Bold)> locate)
     {
         var measured = new TaskCompletionSource<PreparedFaces>();
         _ = Task.Run(() =>
@@ -98,7 +100,7 @@ internal sealed class FontSet : IDisposable
             PreparedFaces faces;
             try
             {
-                faces = Measure(glyphs, sceneFolder, sizes);
+                faces = Measure(glyphs, sceneFolder, sizes, locate);
             }
             catch (Exception ex)
             {
@@ -113,10 +115,10 @@ internal sealed class FontSet : IDisposable
         return measured.Task;
     }
 
-    private static PreparedFaces Measure(GlyphSet glyphs, string sceneFolder, IReadOnlyList<(bool Bold, int Px)> sizes)
+    private static PreparedFaces Measure(GlyphSet glyphs, string sceneFolder, IReadOnlyList<(bool Bold, int Px)> sizes, Func<(string? Regular, string? Bold)> locate)
     {
         // fontconfig takes 20 ms or more to answer; the scene files are read meanwhile.
-        var found = Task.Run(FontLocator.Find);
+        var found = Task.Run(locate);
         glyphs.AddFiles(sceneFolder, "*.scene.json");
         var (regular, bold) = found.GetAwaiter().GetResult();
         var codepoints = glyphs.ToArray();

@@ -45,7 +45,7 @@ public static class WindowHost
         RaylibLog.Route(engine.Log, onOpenFailure: reason => Environment.Exit(NoWindow(reason)));
         // Reading and rasterising the fonts needs no window, so it overlaps the window's opening.
         var glyphs = new GlyphSet();
-        var preparedFonts = FontSet.Prepare(glyphs, session.Paths.Scenes, FontSizesAhead.AtOpening(engine, session.WindowSize));
+        var preparedFonts = FontSet.Prepare(glyphs, session.Paths.Scenes, FontSizesAhead.AtOpening(engine, session.WindowSize), FontLocator.Find);
         // Hidden until it has its size on this display: the monitor is known only once the library runs.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(session.WindowSize.Width, session.WindowSize.Height, engine.AppInfo.ProductName);
