@@ -129,8 +129,9 @@ internal sealed unsafe class FontAtlas
     /// </summary>
     public Font Upload()
     {
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var atlas = image;
+        var texture = CoverageTexture.Upload(ref atlas);
+        Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new Font
         {
