@@ -67,6 +67,16 @@ internal sealed class FontSet : IDisposable
         Version++;
     }
 
+    /// <summary>After a drawn frame (its batch sent): lets go of the atlases of sizes it did not draw.</summary>
+    public void EndFrame()
+    {
+        Regular.EndFrame();
+        if (!ReferenceEquals(Bold, Regular))
+        {
+            Bold.EndFrame();
+        }
+    }
+
     /// <summary>Finds the font files and rasterises them on a worker: no window is needed until the atlases become textures.</summary>
     public static Task<PreparedFaces> Prepare(GlyphSet glyphs) => Task.Run(() =>
     {

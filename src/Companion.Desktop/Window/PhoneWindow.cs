@@ -277,6 +277,7 @@ internal sealed class PhoneWindow : IDisposable
         }
         Raylib.EndDrawing();
         textures.EndFrame();
+        fonts.EndFrame();
     }
 
     /// <summary>The phone's part of the window around the scaled phone, where the window's proportions differ from the phone's.</summary>
