@@ -13,7 +13,6 @@ namespace Companion.Desktop.Tests;
 /// </summary>
 public class BackKeyTests
 {
-    private const string Final = "Final";
     private const double CloseOffered = 3.1;
 
     public static TheoryData<string> Fronts => [.. Cases.Keys];
@@ -22,7 +21,7 @@ public class BackKeyTests
     private static readonly Dictionary<string, (Func<AppHarness> Reach, string Line, Action<AppHarness> After)> Cases = new()
     {
         ["notification permission"] = (
-            () => WithPrompt(),
+            () => PhoneStarts.WithPrompt(),
             "back key to notification permission: deny",
             app => Assert.Contains("permission denied", app.Lines("push"))),
         ["interstitial, close not offered"] = (
@@ -42,11 +41,11 @@ public class BackKeyTests
             "back key to rewarded ad: close",
             app => Assert.Contains(app.Lines("ads"), l => l.StartsWith("event rewarded hidden", StringComparison.Ordinal))),
         ["share sheet"] = (
-            () => OnFinal(app => app.Press("ShareMe")),
+            () => PhoneStarts.OnFinal(app => app.Press("ShareMe")),
             "back key to share sheet: cancel",
             app => Assert.Contains("share cancelled", app.Lines("intent"))),
         ["game client"] = (
-            () => OnFinal(app =>
+            () => PhoneStarts.OnFinal(app =>
             {
                 app.Press("Play");
                 app.Press("YesRunRoblox");
@@ -54,24 +53,24 @@ public class BackKeyTests
             "back key to Game client: return to the app",
             AppInFront),
         ["store"] = (
-            () => OnFinal(app => app.Engine.AppInfo.OpenUri("market://details?id=org.example.town")),
+            () => PhoneStarts.OnFinal(app => app.Engine.AppInfo.OpenUri("market://details?id=org.example.town")),
             "back key to Store: return to the app",
             AppInFront),
         ["browser"] = (
-            () => OnFinal(app => app.Engine.AppInfo.OpenUri("https://example.org/")),
+            () => PhoneStarts.OnFinal(app => app.Engine.AppInfo.OpenUri("https://example.org/")),
             "back key to Browser: return to the app",
             AppInFront),
         ["another app"] = (
-            () => OnFinal(app => app.Focus(false)),
+            () => PhoneStarts.OnFinal(app => app.Focus(false)),
             "back key to Another app: return to the app",
             AppInFront),
         ["rate-us dialog"] = (
-            () => OnFinal(app => app.Press("RateYes")),
+            () => PhoneStarts.OnFinal(app => app.Press("RateYes")),
             "back key to rate-us dialog: HideRateUs",
             app =>
             {
                 Assert.False(RateUsController.Instance!.Object.Children[0].Children[0].ActiveSelf);
-                Assert.Equal(Final, app.Scene);
+                Assert.Equal(PhoneStarts.Final, app.Scene);
             }
         ),
         // Stacked: what came up last is drawn in front and takes the taps, so it takes the key too.
@@ -84,7 +83,7 @@ public class BackKeyTests
             "back key to Store: return to the app",
             app => Assert.Equal("interstitial ad", app.Engine.Overlays.Blocking)),
         ["another app over the share sheet"] = (
-            () => OnFinal(app =>
+            () => PhoneStarts.OnFinal(app =>
             {
                 app.Press("ShareMe");
                 app.Focus(false);
@@ -92,11 +91,11 @@ public class BackKeyTests
             "back key to Another app: return to the app",
             app => Assert.Equal("share sheet", app.Engine.Overlays.Blocking)),
         ["another app over the permission prompt"] = (
-            () => Reached(WithPrompt(), app => app.Focus(false)),
+            () => Reached(PhoneStarts.WithPrompt(), app => app.Focus(false)),
             "back key to Another app: return to the app",
             app => Assert.Equal("notification permission", app.Engine.Overlays.Blocking)),
         ["an interstitial over the permission prompt"] = (
-            () => Reached(WithPrompt(fills: "Always"), app =>
+            () => Reached(PhoneStarts.WithPrompt(fills: "Always"), app =>
             {
                 // A later start: consent given, the loading screen shows an interstitial while the prompt waits.
                 var ads = AllAds.Instance!;
@@ -113,7 +112,7 @@ public class BackKeyTests
             }
         ),
         ["nothing"] = (
-            () => OnFinal(_ => { }),
+            () => PhoneStarts.OnFinal(_ => { }),
             "back key to the app",
             app => Assert.Equal("RobloxGuide0", app.Scene)),
     };
@@ -160,30 +159,8 @@ public class BackKeyTests
         return app;
     }
 
-    /// <summary>The notification permission prompt up on the loading screen, with its web answers landed.</summary>
-    private static AppHarness WithPrompt(string fills = "Never") => Reached(
-        new AppHarness(new Dictionary<string, string?> { ["NotificationPermission"] = "Ask", ["InterstitialFill"] = fills, ["RewardedFill"] = fills }),
-        app =>
-        {
-            app.WaitUntil(() => app.Engine.Overlays.Blocking == "notification permission", 5);
-            app.SettleWeb();
-        });
-
-    /// <summary>The final screen, with no ad ever filled, after <paramref name="reach"/>.</summary>
-    private static AppHarness OnFinal(Action<AppHarness> reach, string fills = "Never")
-    {
-        var app = new AppHarness(new Dictionary<string, string?> { ["InterstitialFill"] = fills, ["RewardedFill"] = fills });
-        app.Frames(1);
-        app.Engine.Scenes.Load(Final);
-        app.Frames(1);
-        // Answers from the loopback services land when the network says: let them land first, so that runs compare.
-        app.SettleWeb();
-        reach(app);
-        return app;
-    }
-
     /// <summary>An ad of <paramref name="kind"/> shown from the final screen, <paramref name="seconds"/> after it came up.</summary>
-    private static AppHarness WithAd(string kind, double seconds) => OnFinal(
+    private static AppHarness WithAd(string kind, double seconds) => PhoneStarts.OnFinal(
         app =>
         {
             AdOnScreen.Show(app, kind);
@@ -195,6 +172,6 @@ public class BackKeyTests
     {
         Assert.Null(app.Engine.Overlays.Blocking);
         Assert.True(app.Engine.Input.HasFocus);
-        Assert.Equal(Final, app.Scene);
+        Assert.Equal(PhoneStarts.Final, app.Scene);
     }
 }

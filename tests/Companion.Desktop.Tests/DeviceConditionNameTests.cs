@@ -23,6 +23,29 @@ public class DeviceConditionNameTests
         Assert.Equal(other, property.GetValue(device));
     }
 
+    /// <summary>A start condition is set on the phone's condition of its name: a start condition without its like on the phone would stop the start.</summary>
+    [Fact]
+    public void The_start_conditions_are_the_phones_conditions_by_name_and_type_in_the_same_order()
+    {
+        var start = typeof(StartConditions).GetProperties().Select(p => (p.Name, Nullable.GetUnderlyingType(p.PropertyType)));
+        var phone = DeviceSettings.Names.Select(n => (n, (Type?)typeof(DeviceConditions).GetProperty(n)!.PropertyType));
+
+        Assert.Equal(phone, start);
+    }
+
+    [Fact]
+    public void Start_conditions_set_what_they_give_on_the_phone_in_their_order_and_leave_the_rest()
+    {
+        var trace = new EventTrace(() => 0);
+        var device = new DeviceConditions(trace);
+        var given = new StartConditions { Phone = PhoneProfile.Tablet, NetworkOn = false, FillProbability = 0.5, Cutout = CutoutPreset.Rounded };
+
+        given.ApplyTo(device);
+
+        Assert.Equal(["NetworkOn=False", "Cutout=Rounded", "Phone=Tablet"], trace.Recent().Select(e => e.Text));
+        Assert.Equal((false, true, 0.5, CutoutPreset.Rounded, PhoneProfile.Tablet), (device.NetworkOn, device.ClientInstalled, device.FillProbability, device.Cutout, device.Phone));
+    }
+
     private static object OtherThan(object current) => current switch
     {
         bool b => !b,

@@ -1,4 +1,6 @@
+using System.Text;
 using Companion.Desktop.Window;
+using Companion.Runtime.Testing;
 using Companion.Runtime.UI;
 
 namespace Companion.Desktop.Tests;
@@ -52,5 +54,22 @@ public class LookTests
         Assert.True(set.AddText("Привет"));
         Assert.True(set.Contains('П'));
         Assert.False(set.Add('\t'));
+    }
+
+    [Fact]
+    public void The_glyph_set_takes_every_character_of_the_scene_files_as_their_text_reads()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(Path.Combine(folder.Path, "A.scene.json"), [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{ \"text\": \"Ωμέγα 🎮\" }")]);
+        File.WriteAllBytes(Path.Combine(folder.Path, "B.scene.json"), [(byte)'"', 0xE2, 0x82, (byte)'"']);
+        File.WriteAllText(Path.Combine(folder.Path, "C.txt"), "Ж");
+        var set = new GlyphSet();
+
+        set.AddFiles(folder.Path, "*.scene.json");
+
+        Assert.All("Ωμέγα\uFFFD", c => Assert.True(set.Contains(c), $"missing {c}"));
+        Assert.True(set.Contains(0x1F3AE));
+        Assert.False(set.Contains(0xFEFF));
+        Assert.False(set.Contains('Ж'));
     }
 }

@@ -133,6 +133,29 @@ public class ScenarioPlayerTests
         Assert.Contains("permission allowed", app.Lines("push"));
     }
 
+    /// <summary>What covers an answer is what takes the taps: a notice lets it through, a hidden screen is not there.</summary>
+    [Fact]
+    public void An_answer_is_in_the_way_only_of_the_screen_in_front_of_the_taps()
+    {
+        using var app = new AppHarness();
+        var given = new List<string>();
+        var sheet = ObjectFactory.Create(app.Engine, "Sheet");
+        app.Engine.Overlays.Show(sheet, "the share sheet");
+        app.Session.Answers.Offer("share pick", () => given.Add("pick"), sheet);
+        app.Engine.Overlays.Show(ObjectFactory.Create(app.Engine, "Notice"), "toast", blocksInput: false);
+        var cover = ObjectFactory.Create(app.Engine, "Cover");
+        app.Engine.Overlays.Show(cover, "another app");
+        cover.SetActive(false);
+
+        Play(app, "share pick");
+        cover.SetActive(true);
+        var ex = Assert.Throws<ScenarioException>(() => Play(app, "share pick"));
+
+        Assert.Equal(["pick"], given);
+        Assert.Equal("share pick: another app is in the way of the share sheet", ex.Reason);
+        Assert.Same(cover, app.Engine.Overlays.BlockingRoot);
+    }
+
     [Fact]
     public void Once_the_app_quits_a_further_step_has_nothing_to_play_against_and_the_exit_code_is_the_apps()
     {

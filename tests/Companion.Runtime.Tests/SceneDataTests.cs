@@ -1,3 +1,4 @@
+using System.Text;
 using Companion.Runtime.Scenes;
 using Companion.Runtime.Testing;
 using Companion.Runtime.Tests.Support;
@@ -44,6 +45,8 @@ public sealed class SceneDataTests : IDisposable
         { """ "components": [ { "type": "Holder", "Tags": "a" } ] """, "Holder.Tags must be a list" },
         { """ "components": [ { "type": "Holder", "Friends": ["@Plain"] } ] """, "Holder.Friends[0] needs a Probe on \"@Plain\", which has none" },
         { """ "colour": "#fff" """, "unknown key \"colour\" (allowed: id, active, rect, sortOrder, components, children)" },
+        { """ "rect": { "anchor": [0, 0], "size": [1, 2], "pivt": [0, 0] } """, "unknown rect key \"pivt\" (allowed: anchorMin, anchorMax, offsetMin, offsetMax, anchor, pivot, pos, size, inset)" },
+        { """ "components": [ { "type": "Button", "OnClick": [ { "target": "@Target", "call": "Ping", "args": 1 } ] } ] """, "Button.OnClick[0] has an unknown key \"args\" (allowed: target, call, arg)" },
         { """ "rect": { "size": [1, 2], "inset": [0, 0, 0, 0] } """, "a rect takes one of \"size\" (with \"pos\" and \"pivot\"), \"inset\", or \"offsetMin\"/\"offsetMax\"" },
     };
 
@@ -64,6 +67,7 @@ public sealed class SceneDataTests : IDisposable
     [InlineData("{ \"objects\": [ { \"id\": \"A\" }, { \"id\": \"B\", \"children\": [ { \"id\": \"A\" } ] } ] }", "B/A", "the id \"A\" is used twice in this file")]
     [InlineData("{ \"objects\": [ { \"id\": \"A\", \"children\": [ { \"active\": false } ] } ] }", "A/(unnamed)", "every object needs a non-empty text \"id\"")]
     [InlineData("{ \"name\": \"Other\", \"objects\": [] }", "(scene)", "\"name\" must be \"Bad\", the file's own name")]
+    [InlineData("{ \"objects\": [], \"scenes\": 1 }", "(scene)", "unknown key \"scenes\" (allowed: name, objects)")]
     public void A_bad_file_fails_with_where_and_why(string text, string where, string reason)
     {
         var ex = Fails(text);
@@ -102,6 +106,30 @@ public sealed class SceneDataTests : IDisposable
         rig.Tap("Play");
 
         Assert.Equal(["T.Take(3)", "T.Say(hi)", "T.Ping@0.000"], rig.Journal.Entries.Where(e => !e.StartsWith("T.On", StringComparison.Ordinal)));
+    }
+
+    // A scene file's bytes on disk, and the tags its holder must read as.
+    public static TheoryData<byte[], string[]> FileBytes => new()
+    {
+        { [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(HolderScene("\"é★\""))], ["é★"] },
+        { [.. Encoding.UTF8.GetBytes(HolderScene("\"a#\"")).Select(b => b == '#' ? (byte)0xC3 : b)], ["a\uFFFD"] },
+        { [.. Encoding.Unicode.Preamble, .. Encoding.Unicode.GetBytes(HolderScene("\"Ж\""))], ["Ж"] },
+    };
+
+    private static string HolderScene(string tag) => $$"""{ "objects": [ { "id": "H", "components": [ { "type": "Holder", "Tags": [{{tag}}] } ] } ] }""";
+
+    [Theory]
+    [MemberData(nameof(FileBytes))]
+    public void A_scene_file_reads_as_its_text_whatever_its_byte_order_mark_or_broken_bytes(byte[] content, string[] tags)
+    {
+        var folder = Path.Combine(assets.Path, "scenes");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "Start.scene.json"), content);
+        using var harness = new EngineHarness(new EngineSetup { Catalog = SceneCatalog.Load(folder, types, assets.Path), DataFolder = assets.Path });
+
+        harness.Engine.Start("Start");
+
+        Assert.Equal(tags, harness.Engine.Scenes.Roots[0].Get<Holder>()!.Tags);
     }
 
     [Fact]

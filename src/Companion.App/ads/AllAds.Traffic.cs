@@ -41,17 +41,9 @@ public sealed partial class AllAds
         }
     }
 
-    public bool IsInterstitialAvaliable()
-    {
-        var ready = sdk.Interstitial.IsReady(interstitialAdUnitId);
-        return ready && adUnitsChosen;
-    }
+    public bool IsInterstitialAvaliable() => IsAvailable(sdk.Interstitial, interstitialAdUnitId);
 
-    public bool IsRewardedVidAvaliable()
-    {
-        var ready = sdk.Rewarded.IsReady(rewardedAdUnitId);
-        return ready && adUnitsChosen;
-    }
+    public bool IsRewardedVidAvaliable() => IsAvailable(sdk.Rewarded, rewardedAdUnitId);
 
     /// <summary>Counts one navigation interaction; the third, fifth, seventh... ask for an interstitial.</summary>
     public bool AdsInterAcitonTrigger()
@@ -92,35 +84,14 @@ public sealed partial class AllAds
         RequestRewardedAd();
     }
 
-    private void RequestInterstitial()
-    {
-        if (interstitialLoad.Start())
-        {
-            sdk.Interstitial.Load(interstitialAdUnitId);
-        }
-    }
+    // The targets of the delayed retries, called by name.
+    private void RequestInterstitial() => Request(interstitialLoad, sdk.Interstitial, interstitialAdUnitId);
 
-    private void RequestRewardedAd()
-    {
-        if (rewardedLoad.Start())
-        {
-            sdk.Rewarded.Load(rewardedAdUnitId);
-        }
-    }
+    private void RequestRewardedAd() => Request(rewardedLoad, sdk.Rewarded, rewardedAdUnitId);
 
-    private IEnumerable<Wait?> ShowInterstitialAfterOverlay()
-    {
-        ShowPreAdOverlay();
-        yield return Wait.Seconds(adOverlayDelay);
-        sdk.Interstitial.Show(interstitialAdUnitId, null, null);
-    }
+    private IEnumerable<Wait?> ShowInterstitialAfterOverlay() => ShowAfterOverlay(sdk.Interstitial, () => interstitialAdUnitId);
 
-    private IEnumerable<Wait?> ShowRewardedAfterOverlay()
-    {
-        ShowPreAdOverlay();
-        yield return Wait.Seconds(adOverlayDelay);
-        sdk.Rewarded.Show(rewardedAdUnitId, null, null);
-    }
+    private IEnumerable<Wait?> ShowRewardedAfterOverlay() => ShowAfterOverlay(sdk.Rewarded, () => rewardedAdUnitId);
 
     private void ShowPreAdOverlay() => PreAdOverlay?.SetActive(true);
 
@@ -130,22 +101,10 @@ public sealed partial class AllAds
     private Runtime.Objects.SceneObject? PreAdOverlay =>
         Object.Children is [{ Children: [var overlay, ..] }, ..] ? overlay : null;
 
-    private void OnInterstitialLoaded(string adUnitId, AdInfo info)
-    {
-        interstitialLoad.Answered();
-        interstitialRetryAttempt = 0;
-    }
+    private void OnInterstitialLoaded(string adUnitId, AdInfo info) => Loaded(interstitialLoad, ref interstitialRetryAttempt);
 
-    private void OnInterstitialLoadFailed(string adUnitId, AdError error)
-    {
-        if (interstitialLoad.RetryPending)
-        {
-            return;
-        }
-        interstitialLoad.Answered();
-        interstitialRetryAttempt++;
-        interstitialLoad.Retry(CallLater(nameof(RequestInterstitial), RetryWait(interstitialRetryAttempt)));
-    }
+    private void OnInterstitialLoadFailed(string adUnitId, AdError error) =>
+        LoadFailed(interstitialLoad, ref interstitialRetryAttempt, nameof(RequestInterstitial));
 
     private void OnInterstitialDisplayed(string adUnitId, AdInfo info) => HidePreAdOverlay();
 
@@ -157,22 +116,10 @@ public sealed partial class AllAds
 
     private void OnInterstitialDisplayFailed(string adUnitId, AdError error, AdInfo info) => RequestInterstitial();
 
-    private void OnRewardedLoaded(string adUnitId, AdInfo info)
-    {
-        rewardedLoad.Answered();
-        rewardedRetryAttempt = 0;
-    }
+    private void OnRewardedLoaded(string adUnitId, AdInfo info) => Loaded(rewardedLoad, ref rewardedRetryAttempt);
 
-    private void OnRewardedLoadFailed(string adUnitId, AdError error)
-    {
-        if (rewardedLoad.RetryPending)
-        {
-            return;
-        }
-        rewardedLoad.Answered();
-        rewardedRetryAttempt++;
-        rewardedLoad.Retry(CallLater(nameof(RequestRewardedAd), RetryWait(rewardedRetryAttempt)));
-    }
+    private void OnRewardedLoadFailed(string adUnitId, AdError error) =>
+        LoadFailed(rewardedLoad, ref rewardedRetryAttempt, nameof(RequestRewardedAd));
 
     private void OnRewardedDisplayed(string adUnitId, AdInfo info) => HidePreAdOverlay();
 
@@ -201,6 +148,48 @@ public sealed partial class AllAds
     }
 
     private void OnRewardedDisplayFailed(string adUnitId, AdError error, AdInfo info) => RequestRewardedAd();
+
+    // What the two kinds do alike, each with its own SDK kind, ad unit, load traffic and retry count.
+
+    private bool IsAvailable(IAdUnits ads, string adUnitId)
+    {
+        var ready = ads.IsReady(adUnitId);
+        return ready && adUnitsChosen;
+    }
+
+    private static void Request(AdLoad load, IAdUnits ads, string adUnitId)
+    {
+        if (load.Start())
+        {
+            ads.Load(adUnitId);
+        }
+    }
+
+    /// <summary>The overlay goes up, then the SDK shows the ad unit in use when the wait is over.</summary>
+    private IEnumerable<Wait?> ShowAfterOverlay(IAdUnits ads, Func<string> adUnitId)
+    {
+        ShowPreAdOverlay();
+        yield return Wait.Seconds(adOverlayDelay);
+        ads.Show(adUnitId(), null, null);
+    }
+
+    private static void Loaded(AdLoad load, ref int retryAttempt)
+    {
+        load.Answered();
+        retryAttempt = 0;
+    }
+
+    /// <summary>Counts the failure and sets a delayed call of <paramref name="request"/>; a failure while a retry is pending adds nothing.</summary>
+    private void LoadFailed(AdLoad load, ref int retryAttempt, string request)
+    {
+        if (load.RetryPending)
+        {
+            return;
+        }
+        load.Answered();
+        retryAttempt++;
+        load.Retry(CallLater(request, RetryWait(retryAttempt)));
+    }
 
     /// <summary>Calls each handler of the list of this moment in order; one that throws is logged and the others still run.</summary>
     private void Raise(Action? handlers, string eventName)

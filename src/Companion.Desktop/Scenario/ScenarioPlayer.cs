@@ -197,26 +197,12 @@ public sealed class ScenarioPlayer(Session session)
                 : $"the device asks for one of: {string.Join(", ", offered)}");
         }
         // A person answers on the screen itself: what came up over it is in the way, as for a tap.
-        if (answers.ScreenOf(phrase) is { } screen && FrontScreen() is { } front && !ReferenceEquals(front, screen))
+        if (answers.ScreenOf(phrase) is { } screen && Engine.Overlays.BlockingRoot is { } front && !ReferenceEquals(front, screen))
         {
             throw new StepFailedException($"{Engine.Overlays.NameOf(front)} is in the way of {Engine.Overlays.NameOf(screen)}");
         }
         Engine.Trace.Write(DeviceTraceKinds.Device, $"answer {phrase}");
         answers.Give(phrase);
-    }
-
-    /// <summary>The root of the topmost device screen that takes the taps, or null when the app is in front.</summary>
-    private SceneObject? FrontScreen()
-    {
-        var roots = Engine.Overlays.Roots;
-        for (var i = roots.Count - 1; i >= 0; i--)
-        {
-            if (roots[i].ActiveInHierarchy && Engine.Overlays.BlocksInput(roots[i]))
-            {
-                return roots[i];
-            }
-        }
-        return null;
     }
 
     private string Where() => Engine.Overlays.Blocking is { } top

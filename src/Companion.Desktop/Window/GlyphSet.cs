@@ -1,4 +1,6 @@
 using System.Text;
+using Companion.Runtime.Scenes;
+using Companion.Runtime.Storage;
 
 namespace Companion.Desktop.Window;
 
@@ -54,12 +56,22 @@ public sealed class GlyphSet
         {
             try
             {
-                AddText(File.ReadAllText(file, Encoding.UTF8));
+                AddUtf8(CappedFile.ReadAllUtf8(file, SceneCatalog.MaxFileBytes).Span);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 continue;
             }
+        }
+    }
+
+    /// <summary>Adds the printable codepoints of valid UTF-8 <paramref name="text"/>, read in place rather than as a string.</summary>
+    private void AddUtf8(ReadOnlySpan<byte> text)
+    {
+        while (Rune.DecodeFromUtf8(text, out var rune, out var length) == System.Buffers.OperationStatus.Done)
+        {
+            Add(rune.Value);
+            text = text[length..];
         }
     }
 

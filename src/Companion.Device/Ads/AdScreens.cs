@@ -1,4 +1,3 @@
-using Companion.Device.Input;
 using Companion.Device.Screens;
 using Companion.Runtime;
 
@@ -14,33 +13,21 @@ internal sealed class AdScreens(Engine engine, DeviceAnswers answers)
     public const string Watch = "ad watch";
     public const string Close = "ad close";
 
-    private readonly List<(HouseAdScreen Screen, IDisposable Back)> open = [];
+    private readonly List<(HouseAdScreen Screen, ShownScreen Shown)> open = [];
 
     public DeviceUi Ui { get; } = new(engine);
 
-    public void Show(HouseAdScreen screen, string name)
-    {
-        open.Add((screen, engine.Keys.Claim(BackOrder.DeviceScreen, name, () => true, screen.BackKey)));
-        engine.Overlays.Show(screen.Root, name);
-        answers.Offer(Watch, () => Top()?.WatchToEnd(), () => Top()?.Root);
-        answers.Offer(Close, () => Top()?.CloseNow(), () => Top()?.Root);
-    }
+    public void Show(HouseAdScreen screen, string name) =>
+        open.Add((screen, ShownScreen.Show(engine, answers, screen.Root, name, screen.BackKey, (Watch, screen.WatchToEnd), (Close, screen.CloseNow))));
 
     public void Remove(HouseAdScreen screen)
     {
         var i = open.FindIndex(o => ReferenceEquals(o.Screen, screen));
         if (i >= 0)
         {
-            open[i].Back.Dispose();
+            var shown = open[i].Shown;
             open.RemoveAt(i);
-        }
-        engine.Overlays.Close(screen.Root);
-        if (open.Count == 0)
-        {
-            answers.Withdraw(Watch);
-            answers.Withdraw(Close);
+            shown.Close();
         }
     }
-
-    private HouseAdScreen? Top() => open.Count > 0 ? open[^1].Screen : null;
 }

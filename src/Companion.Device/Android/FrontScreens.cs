@@ -1,4 +1,3 @@
-using Companion.Device.Input;
 using Companion.Device.Screens;
 using Companion.Runtime;
 using Companion.Runtime.Objects;
@@ -12,7 +11,7 @@ namespace Companion.Device.Android;
 /// </summary>
 public sealed class FrontScreens(Engine engine, DeviceAnswers answers)
 {
-    private readonly List<(SceneObject Root, string[] Phrases, IDisposable Back)> up = [];
+    private readonly List<ShownScreen> up = [];
     private bool windowFocused = true;
 
     public int Count => up.Count;
@@ -23,17 +22,11 @@ public sealed class FrontScreens(Engine engine, DeviceAnswers answers)
     /// </summary>
     public void Open(SceneObject root, string name, string backDoes, Action onBack, params (string Phrase, Action Answer)[] offers)
     {
-        engine.Overlays.Show(root, name);
-        foreach (var (phrase, answer) in offers)
-        {
-            answers.Offer(phrase, answer, () => root);
-        }
-        var back = engine.Keys.Claim(BackOrder.DeviceScreen, name, () => true, () =>
+        up.Add(ShownScreen.Show(engine, answers, root, name, () =>
         {
             onBack();
             return backDoes;
-        });
-        up.Add((root, [.. offers.Select(o => o.Phrase)], back));
+        }, offers));
         ApplyFocus();
     }
 
@@ -46,13 +39,9 @@ public sealed class FrontScreens(Engine engine, DeviceAnswers answers)
         {
             return;
         }
-        foreach (var phrase in up[i].Phrases)
-        {
-            answers.Withdraw(phrase);
-        }
-        up[i].Back.Dispose();
+        var screen = up[i];
         up.RemoveAt(i);
-        engine.Overlays.Close(root);
+        screen.Close();
         ApplyFocus();
     }
 

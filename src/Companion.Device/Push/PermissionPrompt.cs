@@ -1,5 +1,4 @@
 using System.Numerics;
-using Companion.Device.Input;
 using Companion.Device.Screens;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
@@ -17,31 +16,26 @@ public sealed class PermissionPrompt
     public const string DenyPhrase = "prompt deny";
 
     private readonly DeviceUi ui;
-    private readonly DeviceAnswers answers;
     private readonly Action<bool> onAnswer;
     private readonly SceneObject root;
     private bool answered;
-    private IDisposable? back;
+    private ShownScreen? shown;
 
-    private PermissionPrompt(DeviceUi ui, DeviceAnswers answers, string productName, Action<bool> onAnswer)
+    private PermissionPrompt(DeviceUi ui, string productName, Action<bool> onAnswer)
     {
         this.ui = ui;
-        this.answers = answers;
         this.onAnswer = onAnswer;
         root = Build(productName);
     }
 
     public static void Show(DeviceUi ui, DeviceAnswers answers, string productName, Action<bool> onAnswer)
     {
-        var prompt = new PermissionPrompt(ui, answers, productName, onAnswer);
-        ui.Engine.Overlays.Show(prompt.root, OverlayName);
-        answers.Offer(AllowPhrase, () => prompt.Answer(true), () => prompt.root);
-        answers.Offer(DenyPhrase, () => prompt.Answer(false), () => prompt.root);
-        prompt.back = ui.Engine.Keys.Claim(BackOrder.DeviceScreen, OverlayName, () => !prompt.answered, () =>
+        var prompt = new PermissionPrompt(ui, productName, onAnswer);
+        prompt.shown = ShownScreen.Show(ui.Engine, answers, prompt.root, OverlayName, () =>
         {
             prompt.Answer(false);
             return "deny";
-        });
+        }, (AllowPhrase, () => prompt.Answer(true)), (DenyPhrase, () => prompt.Answer(false)));
     }
 
     private SceneObject Build(string productName)
@@ -62,10 +56,7 @@ public sealed class PermissionPrompt
             return;
         }
         answered = true;
-        answers.Withdraw(AllowPhrase);
-        answers.Withdraw(DenyPhrase);
-        back?.Dispose();
-        ui.Engine.Overlays.Close(root);
+        shown?.Close();
         onAnswer(allowed);
     });
 }

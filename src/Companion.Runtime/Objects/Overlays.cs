@@ -15,19 +15,21 @@ public sealed class Overlays
     public IReadOnlyList<SceneObject> Roots => layers.ConvertAll(l => l.Root);
 
     /// <summary>The name of the topmost overlay that takes the taps, or null when the app is in front.</summary>
-    public string? Blocking
+    public string? Blocking => TopBlocking() is var i and >= 0 ? layers[i].Name : null;
+
+    /// <summary>The root of the overlay <see cref="Blocking"/> names, or null when the app is in front.</summary>
+    public SceneObject? BlockingRoot => TopBlocking() is var i and >= 0 ? layers[i].Root : null;
+
+    private int TopBlocking()
     {
-        get
+        for (var i = layers.Count - 1; i >= 0; i--)
         {
-            for (var i = layers.Count - 1; i >= 0; i--)
+            if (layers[i].Blocks && layers[i].Root.ActiveInHierarchy)
             {
-                if (layers[i].Blocks && layers[i].Root.ActiveInHierarchy)
-                {
-                    return layers[i].Name;
-                }
+                return i;
             }
-            return null;
         }
+        return -1;
     }
 
     /// <summary>Puts a freshly built object tree on top and brings it to life.</summary>

@@ -1,3 +1,4 @@
+using System.Text;
 using Companion.Runtime.Storage;
 
 namespace Companion.Runtime.Scenes;
@@ -41,16 +42,16 @@ public sealed class SceneCatalog
         var catalog = new SceneCatalog();
         foreach (var (file, text) in fileTexts)
         {
-            catalog.Add(file, text, types, assetsFolder);
+            catalog.Add(file, Encoding.UTF8.GetBytes(text), types, assetsFolder);
         }
         return catalog;
     }
 
-    private static string Read(string file)
+    private static ReadOnlyMemory<byte> Read(string file)
     {
         try
         {
-            return CappedFile.ReadAllText(file, MaxFileBytes);
+            return CappedFile.ReadAllUtf8(file, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -61,7 +62,7 @@ public sealed class SceneCatalog
     /// <summary>The parsed scene named <paramref name="name"/> (case-sensitive), or false.</summary>
     public bool TryGet(string name, out SceneTemplate template) => scenes.TryGetValue(name, out template!);
 
-    private void Add(string file, string text, ComponentTypes types, string assetsFolder)
+    private void Add(string file, ReadOnlyMemory<byte> utf8, ComponentTypes types, string assetsFolder)
     {
         var fileName = Path.GetFileName(file);
         if (!fileName.EndsWith(Extension, StringComparison.Ordinal))
@@ -69,6 +70,6 @@ public sealed class SceneCatalog
             throw new SceneDataException(fileName, "", $"a scene file's name ends with {Extension}");
         }
         var name = fileName[..^Extension.Length];
-        scenes[name] = SceneParser.Parse(file, text, name, types, assetsFolder);
+        scenes[name] = SceneParser.Parse(file, utf8, name, types, assetsFolder);
     }
 }

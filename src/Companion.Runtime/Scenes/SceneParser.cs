@@ -16,6 +16,7 @@ internal sealed class SceneParser
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     private static readonly string[] ObjectKeys = ["id", "active", "rect", "sortOrder", "components", "children"];
     private static readonly string[] RectKeys = ["anchorMin", "anchorMax", "offsetMin", "offsetMax", "anchor", "pivot", "pos", "size", "inset"];
+    private static readonly string[] ClickKeys = ["target", "call", "arg"];
 
     private readonly string file;
     private readonly ComponentTypes types;
@@ -30,7 +31,8 @@ internal sealed class SceneParser
         this.assetsFolder = assetsFolder;
     }
 
-    public static SceneTemplate Parse(string file, string json, string sceneName, ComponentTypes types, string assetsFolder)
+    /// <summary>Parses and checks the scene file <paramref name="file"/>, given as UTF-8 without a byte order mark.</summary>
+    public static SceneTemplate Parse(string file, ReadOnlyMemory<byte> json, string sceneName, ComponentTypes types, string assetsFolder)
     {
         var parser = new SceneParser(System.IO.Path.GetFileName(file), types, assetsFolder);
         JsonDocument doc;
@@ -56,7 +58,7 @@ internal sealed class SceneParser
         }
         foreach (var p in root.EnumerateObject())
         {
-            if (p.Name is not ("objects" or "name"))
+            if (!p.NameEquals("objects") && !p.NameEquals("name"))
             {
                 throw Fail("", $"unknown key \"{p.Name}\" (allowed: name, objects)");
             }
@@ -106,7 +108,7 @@ internal sealed class SceneParser
         var path = parentPath.Length == 0 ? id : parentPath + "/" + id;
         foreach (var p in o.EnumerateObject())
         {
-            if (Array.IndexOf(ObjectKeys, p.Name) < 0)
+            if (!IsOneOf(p, ObjectKeys))
             {
                 throw Fail(path, $"unknown key \"{p.Name}\" (allowed: {string.Join(", ", ObjectKeys)})");
             }
@@ -143,7 +145,7 @@ internal sealed class SceneParser
         }
         foreach (var p in r.EnumerateObject())
         {
-            if (Array.IndexOf(RectKeys, p.Name) < 0)
+            if (!IsOneOf(p, RectKeys))
             {
                 throw Fail(path, $"unknown rect key \"{p.Name}\" (allowed: {string.Join(", ", RectKeys)})");
             }
@@ -219,13 +221,14 @@ internal sealed class SceneParser
             var typeName = ct.Type.Name;
             foreach (var p in c.EnumerateObject())
             {
-                if (p.Name == "type")
+                if (p.NameEquals("type"))
                 {
                     continue;
                 }
-                var member = new ComponentMember(FindMember(ct.Type.Type, p.Name)
-                    ?? throw Fail(template.Path, $"{typeName} has no field \"{p.Name}\""));
-                var where = $"{typeName}.{p.Name}";
+                var name = p.Name;
+                var member = new ComponentMember(FindMember(ct.Type.Type, name)
+                    ?? throw Fail(template.Path, $"{typeName} has no field \"{name}\""));
+                var where = $"{typeName}.{name}";
                 ct.Members.Add(member.Type == typeof(IReadOnlyList<ClickBinding>) ? new MemberValue(member, ReadClicks(p.Value, template.Path, where))
                     : IsList(member.Type) ? ReadListItems(p.Value, member, ct.Type, template.Path, where)
                     : new MemberValue(member, ReadValue(p.Value, member.Type, template.Path, where)));
@@ -388,9 +391,9 @@ internal sealed class SceneParser
             }
             foreach (var p in c.EnumerateObject())
             {
-                if (p.Name is not ("target" or "call" or "arg"))
+                if (!IsOneOf(p, ClickKeys))
                 {
-                    throw Fail(path, $"{at} has an unknown key \"{p.Name}\" (allowed: target, call, arg)");
+                    throw Fail(path, $"{at} has an unknown key \"{p.Name}\" (allowed: {string.Join(", ", ClickKeys)})");
                 }
             }
             if (!c.TryGetProperty("target", out var target))
@@ -533,6 +536,19 @@ internal sealed class SceneParser
 
     private bool ReadBool(JsonElement e, string path, string where) =>
         e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : throw Fail(path, $"{where} must be true or false");
+
+    /// <summary>Whether the key is one of <paramref name="keys"/>, compared in place: a key read as a string is a string made for each object.</summary>
+    private static bool IsOneOf(JsonProperty p, string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (p.NameEquals(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private SceneDataException Fail(string path, string reason) => new(file, path, reason);
 }

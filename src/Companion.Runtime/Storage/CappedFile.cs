@@ -1,3 +1,6 @@
+using System.Text;
+using System.Text.Unicode;
+
 namespace Companion.Runtime.Storage;
 
 /// <summary>A file the program will not read: not a regular file, or longer than it reads. The message says why ("it is a FIFO, ...").</summary>
@@ -25,34 +28,52 @@ public static class CappedFile
         {
             throw new FileRefusedException($"it is {status.Length} bytes, more than {maxBytes}");
         }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        // The file may grow after it was examined; one byte past the limit is enough to tell.
-        var buffer = new byte[Math.Min(maxBytes + 1, Math.Max(status.Length + 1, 4096))];
+        // Unbuffered: the reads go straight into the result, which is the file's size when it has not changed since.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        var buffer = new byte[status.Length];
         var read = 0;
+        Span<byte> probe = stackalloc byte[1];
         while (true)
         {
+            var n = read < buffer.Length ? stream.Read(buffer, read, buffer.Length - read) : stream.Read(probe);
+            if (n == 0)
+            {
+                return read == buffer.Length ? buffer : buffer[..read];
+            }
             if (read == buffer.Length)
             {
-                if (read > maxBytes)
+                // The file grew after it was examined; one byte past the limit is enough to tell.
+                if (read >= maxBytes)
                 {
                     throw new FileRefusedException($"it grew past {maxBytes} bytes while it was read");
                 }
-                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
-            }
-            var n = stream.Read(buffer, read, buffer.Length - read);
-            if (n == 0)
-            {
-                return buffer[..read];
+                Array.Resize(ref buffer, (int)Math.Min(maxBytes, Math.Max(4096L, buffer.Length * 2L)));
+                buffer[read] = probe[0];
             }
             read += n;
         }
     }
 
     /// <summary>The whole file as UTF-8 text (a byte order mark is dropped), read as <see cref="ReadAllBytes"/> reads.</summary>
-    public static string ReadAllText(string path, int maxBytes)
+    public static string ReadAllText(string path, int maxBytes) => Decode(ReadAllBytes(path, maxBytes));
+
+    /// <summary>
+    /// The text <see cref="ReadAllText"/> gives, as UTF-8 bytes: the file's own bytes after a UTF-8 byte order
+    /// mark when they are valid UTF-8 (no copy in text form), else the decoded text encoded again.
+    /// </summary>
+    public static ReadOnlyMemory<byte> ReadAllUtf8(string path, int maxBytes)
     {
         var bytes = ReadAllBytes(path, maxBytes);
-        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        var text = bytes.AsMemory(bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0);
+        // Another encoding's byte order mark is never valid UTF-8, so it takes the decoding path too.
+        return Utf8.IsValid(text.Span) ? text : Encoding.UTF8.GetBytes(Decode(bytes));
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
 }

@@ -6,19 +6,41 @@ namespace Companion.App.Tests.Ads;
 /// <summary>Loads, retries, shows behind the pre-ad overlay and the interaction rule, against a fake SDK.</summary>
 public class AdsTrafficTests
 {
-    private static readonly string InterstitialForDay23 = atad_gm.Lv_inter_ids[4];
+    private const string Interstitial = "interstitial";
+    private const string Rewarded = "rewarded";
 
-    [Fact]
-    public void Load_failures_in_a_row_wait_2_4_8_16_32_64_64_seconds_and_2_again_after_a_success()
+    // The kinds share their code but not their state: a test of the traffic runs for both, so that a drift shows.
+    private static FakeAdKind Of(AdsRig rig, string kind) => kind == Rewarded ? rig.Sdk.Rewarded : rig.Sdk.Interstitial;
+
+    private static string ForDay23(string kind) => kind == Rewarded ? atad_gm.Lv_rwd_ids[4] : atad_gm.Lv_inter_ids[4];
+
+    private static void Show(AdsRig rig, string kind)
+    {
+        if (kind == Rewarded)
+        {
+            rig.Ads.ShowRewardedAd();
+        }
+        else
+        {
+            rig.Ads.ShowInterstitial();
+        }
+    }
+
+    public static TheoryData<string> Kinds => [Interstitial, Rewarded];
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Load_failures_in_a_row_wait_2_4_8_16_32_64_64_seconds_and_2_again_after_a_success(string kind)
     {
         using var rig = new AdsRig(LoopbackServer.RefusedUrl());
         rig.InitializeAds();
+        var ads = Of(rig, kind);
         var waits = new List<double>();
         double WaitForNextLoad()
         {
-            var before = rig.Sdk.Interstitial.Loads.Count;
+            var before = ads.Loads.Count;
             var failedAt = rig.Now;
-            while (rig.Sdk.Interstitial.Loads.Count == before)
+            while (ads.Loads.Count == before)
             {
                 rig.Frames();
             }
@@ -27,18 +49,18 @@ public class AdsTrafficTests
 
         for (var i = 0; i < 7; i++)
         {
-            rig.Sdk.Interstitial.RaiseLoadFailed();
+            ads.RaiseLoadFailed();
             rig.Frames();
             waits.Add(WaitForNextLoad());
         }
-        rig.Sdk.Interstitial.RaiseLoaded();
+        ads.RaiseLoaded();
         rig.Frames();
-        rig.Sdk.Interstitial.RaiseLoadFailed();
+        ads.RaiseLoadFailed();
         rig.Frames();
         waits.Add(WaitForNextLoad());
 
         Assert.Equal([2, 4, 8, 16, 32, 64, 64, 2], waits);
-        Assert.All(rig.Sdk.Interstitial.Loads, id => Assert.Equal(InterstitialForDay23, id));
+        Assert.All(ads.Loads, id => Assert.Equal(ForDay23(kind), id));
     }
 
     [Fact]
@@ -59,36 +81,38 @@ public class AdsTrafficTests
         Assert.Equal(3, rig.Sdk.Interstitial.Loads.Count);
     }
 
-    [Fact]
-    public void With_the_handlers_registered_twice_each_kind_has_one_load_out_and_one_retry_pending_with_the_same_waits()
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void With_the_handlers_registered_twice_each_kind_has_one_load_out_and_one_retry_pending_with_the_same_waits(string kind)
     {
         using var rig = new AdsRig(LoopbackServer.RefusedUrl());
         rig.InitializeAds();
         rig.Sdk.ReportInitialized();
         rig.Frames();
+        var ads = Of(rig, kind);
         // The second report registered every handler again; its first load found one already out.
-        Assert.Single(rig.Sdk.Interstitial.Loads);
+        Assert.Single(ads.Loads);
         var loadTimes = new List<double>();
         var clock = rig.Engine.Clock;
         for (var i = 0; i < 7; i++)
         {
-            var before = rig.Sdk.Interstitial.Loads.Count;
-            rig.Sdk.Interstitial.RaiseLoadFailed();
+            var before = ads.Loads.Count;
+            ads.RaiseLoadFailed();
             rig.Frames();
             var failedAt = clock.Ticks;
-            while (rig.Sdk.Interstitial.Loads.Count == before)
+            while (ads.Loads.Count == before)
             {
                 rig.Frames();
             }
             loadTimes.Add((clock.Ticks - failedAt) / 60.0);
-            Assert.Equal(before + 1, rig.Sdk.Interstitial.Loads.Count);
+            Assert.Equal(before + 1, ads.Loads.Count);
         }
-        rig.Sdk.Interstitial.RaiseLoaded();
-        rig.Sdk.Interstitial.RaiseHidden();
+        ads.RaiseLoaded();
+        ads.RaiseHidden();
         rig.Frames();
 
         Assert.Equal([2, 4, 8, 16, 32, 64, 64], loadTimes);
-        Assert.Equal(9, rig.Sdk.Interstitial.Loads.Count);
+        Assert.Equal(9, ads.Loads.Count);
         Assert.Equal(0, rig.Engine.Scheduler.Count);
     }
 
@@ -112,22 +136,24 @@ public class AdsTrafficTests
         Assert.Equal(interstitialReady ? 3 : 0, rig.Sdk.Interstitial.Shows.Count);
     }
 
-    [Fact]
-    public void A_show_raises_the_pre_ad_overlay_asks_the_sdk_half_a_second_later_and_the_displayed_event_lowers_it()
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_show_raises_the_pre_ad_overlay_asks_the_sdk_half_a_second_later_and_the_displayed_event_lowers_it(string kind)
     {
         using var rig = new AdsRig(LoopbackServer.RefusedUrl());
         rig.InitializeAds();
-        rig.Sdk.Interstitial.Ready = true;
+        var ads = Of(rig, kind);
+        ads.Ready = true;
 
-        rig.Ads.ShowInterstitial();
-        rig.Ads.ShowInterstitial();
+        Show(rig, kind);
+        Show(rig, kind);
         Assert.True(rig.PreAdOverlay.ActiveSelf);
         rig.Wait(0.45);
-        Assert.Empty(rig.Sdk.Interstitial.Shows);
+        Assert.Empty(ads.Shows);
         rig.Wait(0.1);
-        Assert.Equal([InterstitialForDay23, InterstitialForDay23], rig.Sdk.Interstitial.Shows);
+        Assert.Equal([ForDay23(kind), ForDay23(kind)], ads.Shows);
 
-        rig.Sdk.Interstitial.RaiseDisplayed();
+        ads.RaiseDisplayed();
         Assert.True(rig.PreAdOverlay.ActiveSelf);
         rig.Frames();
         Assert.False(rig.PreAdOverlay.ActiveSelf);

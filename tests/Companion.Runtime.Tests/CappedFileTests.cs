@@ -1,0 +1,61 @@
+using System.Text;
+using Companion.Runtime.Storage;
+using Companion.Runtime.Testing;
+
+namespace Companion.Runtime.Tests;
+
+public sealed class CappedFileTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string Write(byte[] content)
+    {
+        var path = Path.Combine(folder.Path, "file");
+        File.WriteAllBytes(path, content);
+        return path;
+    }
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(1, 10)]
+    [InlineData(10, 10)]
+    [InlineData(4096, 1 << 20)]
+    [InlineData(70_001, 1 << 20)]
+    public void A_file_within_the_limit_is_read_whole(int length, int maxBytes)
+    {
+        var content = Enumerable.Range(0, length).Select(i => (byte)(i * 7)).ToArray();
+
+        Assert.Equal(content, CappedFile.ReadAllBytes(Write(content), maxBytes));
+    }
+
+    [Fact]
+    public void A_file_past_the_limit_is_refused_with_its_size()
+    {
+        var ex = Assert.Throws<FileRefusedException>(() => CappedFile.ReadAllBytes(Write(new byte[11]), 10));
+
+        Assert.Equal("it is 11 bytes, more than 10", ex.Message);
+    }
+
+    // The bytes of a file, and why its UTF-8 form must be the text ReadAllText decodes.
+    public static TheoryData<byte[], string> Encodings => new()
+    {
+        { Encoding.UTF8.GetBytes("{ \"a\": \"é★\" }"), "plain UTF-8 is used as it is" },
+        { [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{ \"a\": 1 }")], "the byte order mark is dropped" },
+        { [(byte)'"', 0xC3, (byte)'x', 0xFF, (byte)'"'], "broken sequences become replacement characters" },
+        { [.. Encoding.Unicode.Preamble, .. Encoding.Unicode.GetBytes("{ \"a\": \"é\" }")], "a UTF-16 file is decoded by its mark" },
+        { [], "an empty file is empty" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void The_utf8_form_of_a_file_is_the_text_it_reads_as(byte[] content, string why)
+    {
+        var path = Write(content);
+
+        var utf8 = CappedFile.ReadAllUtf8(path, 1 << 10);
+
+        Assert.True(Encoding.UTF8.GetBytes(CappedFile.ReadAllText(path, 1 << 10)).AsSpan().SequenceEqual(utf8.Span), why);
+    }
+}
