@@ -41,7 +41,7 @@ internal sealed unsafe class FontAtlas
     {
         try
         {
-            return Load(File.ReadAllBytes(path), codepoints, size, withAtlas: false);
+            return Load(FontSubset.FromFile(path, codepoints), codepoints, size, withAtlas: false);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
