@@ -2,6 +2,8 @@ using BenchmarkDotNet.Attributes;
 using Companion.App.Config;
 using Companion.Desktop.Hosting;
 using Companion.Desktop.Settings;
+using Companion.Device.Android;
+using Companion.Runtime.UI;
 
 namespace Companion.Benchmarks;
 
@@ -11,6 +13,9 @@ public class GuideBenchmarks
 {
     private Session session = null!;
     private string dataFolder = null!;
+    private HitTester hits = null!;
+    private float pointX;
+    private float pointY;
 
     [GlobalSetup]
     public void Setup()
@@ -36,10 +41,16 @@ public class GuideBenchmarks
             session.Answers.Give("ad close");
             session.Engine.Step();
         }
+        hits = session.Engine.Services.Get<AndroidDevice>().Input.Hits;
+        (pointX, pointY) = (session.Engine.Screen.Width / 2f, session.Engine.Screen.Height / 2f);
     }
 
     [Benchmark]
     public void IdleFrame() => session.Engine.Step();
+
+    /// <summary>What the window asks of an idle guide page under a still pointer every frame: the button under it, for its hover look.</summary>
+    [Benchmark]
+    public Button? HoverHitTest() => hits.ButtonAt(pointX, pointY);
 
     /// <summary>A reload of the guide scene and the frame that sets up its page.</summary>
     [Benchmark]

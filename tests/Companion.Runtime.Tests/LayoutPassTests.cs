@@ -101,6 +101,23 @@ public class LayoutPassTests
         Assert.True(measurer.Calls > measured, "a changed text was not measured");
     }
 
+    [Fact]
+    public void A_frame_that_only_changes_colours_is_drawn_again_but_not_laid_out_again()
+    {
+        using var rig = new Rig(Scene(new string('x', 100)));
+        var measurer = new Tall(300f);
+        rig.Engine.Layout.Measurer = measurer;
+        rig.Frames(2);
+        rig.Engine.Repaint.Clear();
+        var measured = measurer.Calls;
+
+        rig.Find("Content").Get<Label>()!.Color = Color.Black;
+        rig.Frames(1);
+
+        Assert.True(rig.Engine.Repaint.Needed);
+        Assert.Equal(measured, measurer.Calls);
+    }
+
     [Theory]
     [InlineData(0f, 2.4f)] // four lines of 24.4 px take 97.6 of the view's 100
     [InlineData(10f, 12.4f)]

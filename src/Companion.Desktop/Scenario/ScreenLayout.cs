@@ -44,7 +44,7 @@ public static class ScreenLayout
         var roots = new List<SceneObject>();
         engine.CollectRoots(roots);
         var screen = engine.Screen.Bounds;
-        var walk = new Walker(engine.Screen.Unit, CameraColour(roots));
+        var walk = new Walker(engine.Screen.Unit, CameraColour(engine));
         foreach (var r in roots)
         {
             if (r.ActiveInHierarchy)
@@ -77,14 +77,7 @@ public static class ScreenLayout
     }
 
     /// <summary>What the window clears to: the first active camera's background, opaque; black when none is up.</summary>
-    public static Color CameraColour(Engine engine)
-    {
-        var roots = new List<SceneObject>();
-        engine.CollectRoots(roots);
-        return CameraColour(roots);
-    }
-
-    private static Color CameraColour(List<SceneObject> roots) => (SceneRenderer.ClearColor(roots) ?? Color.Black) with { A = 1f };
+    public static Color CameraColour(Engine engine) => (SceneRenderer.ClearColor(engine.Layout.Placements) ?? Color.Black) with { A = 1f };
 
     private readonly record struct Context(Box Clip, Box Panel);
 

@@ -5,12 +5,12 @@ namespace Companion.Desktop.Window;
 /// <summary>
 /// One face's atlases by whole pixel size, each rasterised the first time text is drawn at that size
 /// (a millisecond or two), so glyphs are drawn at the size they were made for and stay crisp without
-/// smaller copies of one large atlas. An atlas lives only while it is drawn: one that a drawn frame
-/// did not draw goes (screens draw text at sizes of their own, and the atlases of screens left would
-/// add up), and is made again if its size comes back. Within a frame, beyond <see cref="Kept"/> sizes
-/// the least recently drawn one goes.
+/// smaller copies of one large atlas, or taken from those made ahead on a worker. An atlas lives only
+/// while it is drawn: one that a drawn frame did not draw goes (screens draw text at sizes of their
+/// own, and the atlases of screens left would add up), and is made again if its size comes back.
+/// Within a frame, beyond <see cref="Kept"/> sizes the least recently drawn one goes.
 /// </summary>
-internal sealed class FontStrikes(FontAtlas source) : IDisposable
+internal sealed class FontStrikes(FontAtlas source, FontStrikesAhead? ahead) : IDisposable
 {
     public const int Smallest = 6;
     public const int Largest = 160;
@@ -31,9 +31,12 @@ internal sealed class FontStrikes(FontAtlas source) : IDisposable
     /// </summary>
     public Font For(float size)
     {
-        var px = Math.Clamp((int)MathF.Round(size), Smallest, Largest);
+        var px = Pixels(size);
         return Made(px) ? Use(px) : Made(source.Size) ? Use(source.Size) : default;
     }
+
+    /// <summary>The whole pixel size whose atlas text of <paramref name="size"/> pixels is drawn from.</summary>
+    public static int Pixels(float size) => Math.Clamp((int)MathF.Round(size), Smallest, Largest);
 
     private bool Made(int px)
     {
@@ -67,7 +70,8 @@ internal sealed class FontStrikes(FontAtlas source) : IDisposable
 
     private void Make(int px)
     {
-        if (FontAtlas.Rasterize(source.Data, source.Codepoints, px) is not { } atlas)
+        var atlas = ahead is not null && ahead.TryTake(px, out var madeAhead) ? madeAhead : FontAtlas.Rasterize(source.Data, source.Codepoints, px);
+        if (atlas is null)
         {
             return;
         }

@@ -3,7 +3,6 @@ using Companion.Desktop.Hosting;
 using Companion.Device.Android;
 using Companion.Device.Input;
 using Companion.Runtime;
-using Companion.Runtime.Objects;
 using Raylib_cs;
 
 namespace Companion.Desktop.Window;
@@ -39,7 +38,6 @@ internal sealed class PhoneWindow : IDisposable
     private readonly Action toggleLog;
     private readonly DevicePanel panel;
     private readonly EventLogView log;
-    private readonly List<SceneObject> roots = [];
     private readonly List<PointerEvent> clicks = [];
     private bool rawFocus;
 
@@ -77,7 +75,6 @@ internal sealed class PhoneWindow : IDisposable
         rawFocus = Raylib.IsWindowFocused();
         keptBackBuffer = KeptBackBuffer.Detect();
         MouseButtonEvents.Hook(engine.Log);
-        Collect();
     }
 
     /// <summary>Drawn over the phone (a script's taps and status); null when nothing is. A frame is presented for it only when it says it changed.</summary>
@@ -155,7 +152,6 @@ internal sealed class PhoneWindow : IDisposable
     /// </summary>
     private void Present(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel)
     {
-        Collect();
         var windowChanged = changes.Changed(Observe(width, height, mouse, down, wheel));
         // An overlay that draws over the phone is drawn whole (see Part); one that only takes a shot takes it of the picture as it is.
         var overlayChanged = Overlay?.Changed ?? false;
@@ -198,9 +194,9 @@ internal sealed class PhoneWindow : IDisposable
             damage.Forget();
             return null;
         }
-        renderer.List(roots, engine.Screen.Bounds, engine.Screen.Unit, view, damage);
+        renderer.List(engine.Layout.Placements, engine.Screen.Bounds, engine.Screen.Unit, view, damage);
         // The clear colour lies under everything: when it changes, all of it does.
-        var clear = SceneRenderer.ClearColor(roots) is { } c ? FilledShapes.ToRl(c) : Backdrop;
+        var clear = SceneRenderer.ClearColor(engine.Layout.Placements) is { } c ? FilledShapes.ToRl(c) : Backdrop;
         damage.Add(new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), HashCode.Combine(clear.R, clear.G, clear.B, clear.A));
         var part = damage.Compare();
         if (whole || wholeWanted)
@@ -251,12 +247,12 @@ internal sealed class PhoneWindow : IDisposable
             // The clear too keeps to it.
             Raylib.BeginScissorMode((int)p.X, (int)p.Y, (int)p.Width, (int)p.Height);
         }
-        Raylib.ClearBackground(SceneRenderer.ClearColor(roots) is { } clear ? FilledShapes.ToRl(clear) : Backdrop);
+        Raylib.ClearBackground(SceneRenderer.ClearColor(engine.Layout.Placements) is { } clear ? FilledShapes.ToRl(clear) : Backdrop);
         DrawBackdrop(view, WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen), height);
         Raylib.BeginMode2D(view.Camera);
         renderer.Hovered = pointer.Hovered;
         renderer.Pressed = pointer.Pressed;
-        renderer.Draw(roots, engine.Screen.Bounds, engine.Screen.Unit, view, part);
+        renderer.Draw(engine.Layout.Placements, engine.Screen.Bounds, engine.Screen.Unit, view, part);
         cutout.Draw(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height, fonts.Regular, view.Scale);
         Raylib.EndMode2D();
         // ---- script overlay: a shot takes the phone as drawn, before the ripples and status go over it ----
@@ -277,6 +273,7 @@ internal sealed class PhoneWindow : IDisposable
         }
         Raylib.EndDrawing();
         textures.EndFrame();
+        fonts.DropStrikesAhead();
         fonts.EndFrame();
     }
 
@@ -320,12 +317,6 @@ internal sealed class PhoneWindow : IDisposable
                 WindowKeys.Press(key, phone, togglePanel, toggleLog);
             }
         }
-    }
-
-    private void Collect()
-    {
-        roots.Clear();
-        engine.CollectRoots(roots);
     }
 
     /// <summary>Shows or hides the side panels; the window grows or shrinks by their width and the phone keeps the size it is shown at.</summary>

@@ -8,16 +8,18 @@ using UiColor = Companion.Runtime.UI.Color;
 namespace Companion.Desktop.Window;
 
 /// <summary>
-/// Draws the phone screen's object trees in order: images, labels, button looks, scroll views moved
-/// by their offset and clipped. Reads the scene graph only: the frame's layout pass has measured and
-/// placed everything. The camera's colour is the clear colour (<see cref="ClearColor"/>), not a fill.
-/// The same walk lists the shapes instead of drawing them (<see cref="List"/>), for finding what changed.
+/// Draws the phone screen's objects in order: images, labels, button looks, scroll views moved
+/// by their offset and clipped. Reads the scene graph only: it draws the layout pass's placements,
+/// which have measured and placed everything. The camera's colour is the clear colour
+/// (<see cref="ClearColor"/>), not a fill. The same walk lists the shapes instead of drawing them
+/// (<see cref="List"/>), for finding what changed.
 /// </summary>
 internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
 {
     private const int MaxClipDepth = 32;
 
     private readonly Box[] clips = new Box[MaxClipDepth];
+    private readonly List<Placement> openViews = [];
     private int clipDepth;
     private float unit;
     private float screenHeight;
@@ -29,35 +31,14 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
     public Button? Hovered { get; set; }
     public Button? Pressed { get; set; }
 
-    /// <summary>The background of the first active camera among the roots, or null when none is up.</summary>
-    public static UiColor? ClearColor(IReadOnlyList<SceneObject> roots)
+    /// <summary>The background of the first active camera in draw order, or null when none is up.</summary>
+    public static UiColor? ClearColor(ReadOnlySpan<Placement> placed)
     {
-        for (var i = 0; i < roots.Count; i++)
+        for (var i = 0; i < placed.Length; i++)
         {
-            if (CameraUnder(roots[i]) is { } camera)
+            if (placed[i].Object.Get<Camera>() is { Enabled: true } camera)
             {
                 return camera.Background;
-            }
-        }
-        return null;
-    }
-
-    private static Camera? CameraUnder(SceneObject o)
-    {
-        if (!o.ActiveInHierarchy)
-        {
-            return null;
-        }
-        if (o.Get<Camera>() is { IsActiveAndEnabled: true } camera)
-        {
-            return camera;
-        }
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (CameraUnder(children[i]) is { } found)
-            {
-                return found;
             }
         }
         return null;
@@ -67,81 +48,78 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
     /// Draws in phone coordinates; the caller has set <paramref name="phoneView"/>'s transform, which
     /// clips also go through. With <paramref name="only"/> nothing outside that part of the window is drawn.
     /// </summary>
-    public void Draw(IReadOnlyList<SceneObject> roots, Box screenBox, float pixelsPerUnit, PhoneView phoneView, Rectangle? only = null)
+    public void Draw(ReadOnlySpan<Placement> placed, Box screenBox, float pixelsPerUnit, PhoneView phoneView, Rectangle? only = null)
     {
         bound = only;
-        Walk(roots, screenBox, pixelsPerUnit, phoneView);
+        Walk(placed, screenBox, pixelsPerUnit, phoneView);
         layouts.Sweep();
     }
 
     /// <summary>Lists in <paramref name="damage"/> what <see cref="Draw"/> would draw, shape by shape, without drawing.</summary>
-    public void List(IReadOnlyList<SceneObject> roots, Box screenBox, float pixelsPerUnit, PhoneView phoneView, FrameDamage damage)
+    public void List(ReadOnlySpan<Placement> placed, Box screenBox, float pixelsPerUnit, PhoneView phoneView, FrameDamage damage)
     {
         listing = damage;
         damage.Begin();
         bound = null;
-        Walk(roots, screenBox, pixelsPerUnit, phoneView);
+        Walk(placed, screenBox, pixelsPerUnit, phoneView);
         listing = null;
     }
 
-    private void Walk(IReadOnlyList<SceneObject> roots, Box screenBox, float pixelsPerUnit, PhoneView phoneView)
+    private void Walk(ReadOnlySpan<Placement> placed, Box screenBox, float pixelsPerUnit, PhoneView phoneView)
     {
         unit = pixelsPerUnit;
         screenHeight = screenBox.Height;
         view = phoneView;
         clipDepth = 0;
+        openViews.Clear();
         PushClip(screenBox);
-        for (var i = 0; i < roots.Count; i++)
+        for (var i = 0; i < placed.Length; i++)
         {
-            var r = roots[i];
-            Visit(r, r.Rect.Resolve(screenBox, unit));
+            CloseViewsEndingBy(i);
+            DrawObject(placed[i]);
         }
+        CloseViewsEndingBy(placed.Length);
         PopClip();
     }
 
-    private void Visit(SceneObject o, Box box)
+    private void DrawObject(in Placement p)
     {
-        if (!o.ActiveInHierarchy)
-        {
-            return;
-        }
-        ScrollView? scroll = null;
+        var o = p.Object;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled)
+            // A placed object is active: its components' own switches decide.
+            if (!c.Enabled)
             {
                 continue;
             }
             switch (c)
             {
                 case Image img:
-                    DrawImage(img, o, box);
+                    DrawImage(img, o, p.Box);
                     break;
                 case Label label:
-                    DrawLabel(label, box);
-                    break;
-                case ScrollView v:
-                    scroll = v;
+                    DrawLabel(label, p.Box);
                     break;
             }
         }
-        var viewport = scroll?.Viewport(box, unit) ?? box;
-        if (scroll is not null)
+        if (p.View is { } scroll)
         {
-            PushClip(viewport);
+            PushClip(scroll.Viewport(p.Box, unit));
+            openViews.Add(p);
         }
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++)
+    }
+
+    /// <summary>Leaves the scroll views whose content ends before placement <paramref name="index"/>, innermost first.</summary>
+    private void CloseViewsEndingBy(int index)
+    {
+        while (openViews.Count > 0 && openViews[^1].End <= index)
         {
-            var child = children[i];
-            Visit(child, UiGeometry.ChildBox(o, box, child, unit));
-        }
-        if (scroll is not null)
-        {
+            var p = openViews[^1];
+            openViews.RemoveAt(openViews.Count - 1);
             PopClip();
-            ShowMoreFollows(scroll, viewport, o);
+            ShowMoreFollows(p.View!, p.View!.Viewport(p.Box, unit), p.Object);
         }
     }
 
@@ -190,7 +168,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
     private void DrawImage(Image img, SceneObject o, Box box)
     {
         var color = img.Color;
-        if (o.Get<Button>() is { IsActiveAndEnabled: true } button)
+        if (o.Get<Button>() is { Enabled: true } button)
         {
             color = ButtonLook.Apply(color, ButtonLook.StateOf(button, Hovered, Pressed));
         }

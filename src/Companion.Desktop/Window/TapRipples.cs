@@ -2,9 +2,7 @@ using Companion.Desktop.Scenario;
 using Companion.Device;
 using Companion.Runtime;
 using Companion.Runtime.Diagnostics;
-using Companion.Runtime.Objects;
 using Raylib_cs;
-using UiGeometry = Companion.Runtime.UI.UiGeometry;
 
 namespace Companion.Desktop.Window;
 
@@ -53,13 +51,13 @@ internal sealed class TapRipples : IDisposable
         {
             return;
         }
-        var box = BoxOf(target);
+        if (!engine.Layout.TryFind(target, out var placed))
+        {
+            return;
+        }
+        var box = placed.Box;
         ripples.Add(((box.Left + box.Right) / 2, engine.Screen.Height - ((box.Bottom + box.Top) / 2), Raylib.GetTime()));
     }
-
-    private Box BoxOf(SceneObject o) => o.Parent is null
-        ? o.Rect.Resolve(engine.Screen.Bounds, engine.Screen.Unit)
-        : UiGeometry.ChildBox(o.Parent, BoxOf(o.Parent), o, engine.Screen.Unit);
 
     public void Dispose() => engine.Trace.Written -= OnWritten;
 }

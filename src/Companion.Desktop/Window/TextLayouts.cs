@@ -15,6 +15,8 @@ internal sealed class TextLayouts(FontSet fonts) : ITextMeasurer, ILineStarts
 
     public FontSet Fonts => fonts;
 
+    public int Version => fonts.Version;
+
     public float Height(Label label, float width, float pixelSize) => Of(label, width, pixelSize).Height;
 
     // An unwrapped line's width scales with its size, so the layout drawn at the fitted size answers

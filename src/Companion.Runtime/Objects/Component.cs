@@ -129,6 +129,16 @@ public abstract class Component
             owner?.Engine.Repaint.Mark();
         }
     }
+
+    /// <summary>Sets a field that decides where things lie or how much room text takes; a change lays the screen out again and redraws it.</summary>
+    private protected void SetPlaced<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            owner?.Engine.Layout.Invalidate();
+        }
+    }
 }
 
 internal enum ComponentState

@@ -16,7 +16,7 @@ public sealed class Lifecycle
     internal void MarkLiveSetChanged()
     {
         Version++;
-        engine.Repaint.Mark();
+        engine.Layout.Invalidate();
     }
 
     /// <summary>Brings freshly built objects to life: OnCreated and OnEnabled per component, object by object.</summary>
@@ -64,7 +64,7 @@ public sealed class Lifecycle
 
     internal void ComponentEnabledChanged(Component c)
     {
-        engine.Repaint.Mark();
+        engine.Layout.Invalidate();
         if (c.IsActiveAndEnabled)
         {
             CreateAndEnable(c);

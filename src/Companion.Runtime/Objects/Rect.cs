@@ -23,7 +23,7 @@ public sealed class Rect
     /// <summary>How far the upper-right corner lies from its anchor, in reference units.</summary>
     public Vector2 OffsetMax { get => offsetMax; set => Set(ref offsetMax, value); }
 
-    /// <summary>The object placed by this rect, whose engine learns of every change; none for a template's rect.</summary>
+    /// <summary>The object placed by this rect, whose engine lays out and draws again on every change; none for a template's rect.</summary>
     internal SceneObject? Owner { get; set; }
 
     /// <summary>A copy that belongs to no object.</summary>
@@ -34,7 +34,7 @@ public sealed class Rect
         if (field != value)
         {
             field = value;
-            Owner?.Engine.Repaint.Mark();
+            Owner?.Engine.Layout.Invalidate();
         }
     }
 

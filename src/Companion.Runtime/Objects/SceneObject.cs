@@ -46,7 +46,7 @@ public sealed class SceneObject
             if (sortOrder != value)
             {
                 sortOrder = value;
-                Engine.Repaint.Mark();
+                Engine.Layout.Invalidate();
             }
         }
     }
@@ -109,6 +109,7 @@ public sealed class SceneObject
     {
         child.Parent = this;
         children.Add(child);
+        Engine.Layout.Invalidate();
     }
 
     internal void RemoveChild(SceneObject child) => children.Remove(child);
@@ -117,6 +118,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        Engine.Layout.Invalidate();
     }
 
     /// <summary>The object's <see cref="Path"/>.</summary>

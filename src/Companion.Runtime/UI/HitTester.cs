@@ -8,15 +8,14 @@ namespace Companion.Runtime.UI;
 /// button or scroll view under the point takes the tap and hands it to the nearest button on it or
 /// above it. An overlay of the device that blocks input takes every point it does not hand to one of
 /// its own objects; objects marked <see cref="TapsThrough"/> take nothing. Scroll views clip what
-/// they hold. Points are pixels from the screen's lower-left corner, y up.
+/// they hold. It reads where things lie from the layout pass's placements, as drawing does. Points
+/// are pixels from the screen's lower-left corner, y up.
 /// </summary>
 public sealed class HitTester(Engine engine)
 {
     /// <summary>Points tried across a button, per side, when its centre is covered.</summary>
     private const int Probes = 7;
 
-    private readonly List<SceneObject> roots = [];
-    private readonly List<SceneObject> chain = [];
     private SceneObject? top;
     private ScrollView? topScroll;
 
@@ -89,71 +88,39 @@ public sealed class HitTester(Engine engine)
     /// <summary>The part of the object's box that can be seen and touched: inside the scroll views that hold it, the screen and its safe area.</summary>
     private Box VisibleBox(SceneObject o)
     {
-        chain.Clear();
-        for (var p = o; p is not null; p = p.Parent)
+        if (!engine.Layout.TryFind(o, out var p))
         {
-            chain.Add(p);
+            return default;
         }
         var screen = engine.Screen.Bounds;
-        var unit = engine.Screen.Unit;
-        var box = chain[^1].Rect.Resolve(screen, unit);
-        var clip = UiGeometry.Intersect(screen, engine.Screen.SafeArea);
-        for (var i = chain.Count - 1; i > 0; i--)
-        {
-            var parent = chain[i];
-            if (parent.Get<ScrollView>() is { IsActiveAndEnabled: true } view)
-            {
-                clip = UiGeometry.Intersect(clip, view.Viewport(box, unit));
-            }
-            box = UiGeometry.ChildBox(parent, box, chain[i - 1], unit);
-        }
-        return UiGeometry.Intersect(clip, box);
+        return UiGeometry.Intersect(UiGeometry.Intersect(screen, engine.Screen.SafeArea), UiGeometry.Intersect(p.Clip, p.Box));
     }
 
     private void Walk(float x, float y)
     {
         top = null;
-        topScroll = null;
-        roots.Clear();
-        engine.CollectRoots(roots);
-        var screen = engine.Screen.Bounds;
-        var unit = engine.Screen.Unit;
-        for (var i = 0; i < roots.Count; i++)
+        var scrollAt = -1;
+        var placed = engine.Layout.Placements;
+        for (var i = 0; i < placed.Length; i++)
         {
-            var r = roots[i];
-            if (r.ActiveInHierarchy && engine.Overlays.BlocksInput(r))
+            ref readonly var p = ref placed[i];
+            if (p.TakesAllTaps)
             {
-                top = r;
-                topScroll = null;
+                top = p.Object;
+                scrollAt = -1;
             }
-            Visit(r, r.Rect.Resolve(screen, unit), screen, null, unit, x, y);
+            if (p.TapsThrough)
+            {
+                i = p.End - 1;
+                continue;
+            }
+            // Taps reach a scroll view's content only where it is drawn: the clip ends on a whole line.
+            if (p.Touchable && p.Box.Contains(x, y) && p.Clip.Contains(x, y))
+            {
+                top = p.Object;
+                scrollAt = p.IsView ? i : p.Within;
+            }
         }
-    }
-
-    private void Visit(SceneObject o, Box box, Box clip, ScrollView? scroll, float unit, float x, float y)
-    {
-        if (!o.ActiveInHierarchy || o.Get<TapsThrough>() is { IsActiveAndEnabled: true })
-        {
-            return;
-        }
-        var inside = box.Contains(x, y) && clip.Contains(x, y);
-        var view = o.Get<ScrollView>() is { IsActiveAndEnabled: true } v ? v : null;
-        if (inside && (view is not null || o.Get<Image>() is { IsActiveAndEnabled: true } || o.Get<Button>() is { IsActiveAndEnabled: true }))
-        {
-            top = o;
-            topScroll = view ?? scroll;
-        }
-        if (view is not null)
-        {
-            // Taps reach the content only where it is drawn: the viewport ends on a whole line.
-            clip = UiGeometry.Intersect(clip, view.Viewport(box, unit));
-            scroll = view;
-        }
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            Visit(child, UiGeometry.ChildBox(o, box, child, unit), clip, scroll, unit, x, y);
-        }
+        topScroll = scrollAt >= 0 ? placed[scrollAt].View : null;
     }
 }

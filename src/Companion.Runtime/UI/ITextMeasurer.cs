@@ -8,4 +8,7 @@ public interface ITextMeasurer
 
     /// <summary>The width in pixels of the label's widest line laid out unwrapped at <paramref name="pixelSize"/>.</summary>
     float Width(Label label, float pixelSize);
+
+    /// <summary>Changes whenever the same text would measure differently (the host's fonts were reloaded), so that the layout pass measures again.</summary>
+    int Version => 0;
 }

@@ -41,24 +41,24 @@ public sealed class Label : Component
     private float fittedPixels;
 
     /// <summary>The text; "\n" breaks a line.</summary>
-    public string Text { get => text; set => SetDrawn(ref text, value); }
+    public string Text { get => text; set => SetPlaced(ref text, value); }
 
     /// <summary>The font size in reference units; <see cref="PixelSize"/> gives it in pixels.</summary>
-    public float FontSize { get => fontSize; set => SetDrawn(ref fontSize, value); }
+    public float FontSize { get => fontSize; set => SetPlaced(ref fontSize, value); }
 
     /// <summary>The text colour.</summary>
     public Color Color { get => color; set => SetDrawn(ref color, value); }
     /// <summary>Where the lines sit across the rect.</summary>
     public TextAlign Align { get => align; set => SetDrawn(ref align, value); }
     /// <summary>Where the block of lines sits up and down the rect.</summary>
-    public TextVerticalAlign VerticalAlign { get => verticalAlign; set => SetDrawn(ref verticalAlign, value); }
+    public TextVerticalAlign VerticalAlign { get => verticalAlign; set => SetPlaced(ref verticalAlign, value); }
     /// <summary>Breaks lines at spaces to fit the rect's width; off, only "\n" breaks them.</summary>
-    public bool Wrap { get => wrap; set => SetDrawn(ref wrap, value); }
+    public bool Wrap { get => wrap; set => SetPlaced(ref wrap, value); }
     /// <summary>Drawn in the bold face.</summary>
-    public bool Bold { get => bold; set => SetDrawn(ref bold, value); }
+    public bool Bold { get => bold; set => SetPlaced(ref bold, value); }
 
     /// <summary>Keeps the text on one line, drawn smaller (down to <see cref="MinPixels"/>) when it is wider than its rect.</summary>
-    public bool ShrinkToFit { get => shrinkToFit; set => SetDrawn(ref shrinkToFit, value); }
+    public bool ShrinkToFit { get => shrinkToFit; set => SetPlaced(ref shrinkToFit, value); }
 
     /// <summary>The font size in pixels on a screen of <paramref name="unit"/> pixels per reference unit; never below one.</summary>
     public float PixelSize(float unit) => MathF.Max(1f, FontSize * unit);

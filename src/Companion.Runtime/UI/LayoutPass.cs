@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Companion.Runtime.Objects;
 
 namespace Companion.Runtime.UI;
@@ -7,130 +8,335 @@ namespace Companion.Runtime.UI;
 /// hold the same state and drawing only reads it. Scroll views get their content's overflow from
 /// the measured labels, an offset kept in range, the handle's anchors and the bar shown only when
 /// something overflows, and a viewport that ends on a whole line. A label that shrinks to fit gets
-/// the size its one line fits its width at. A changed screen size or safe area marks the frame for redrawing. When
-/// nothing was marked since the last pass, the layout still holds and the pass does nothing.
+/// the size its one line fits its width at. The same walk places every active object
+/// (<see cref="Placements"/>): its box, clip and place in draw order, kept until something that
+/// decides them changes (loads, activation, destruction, overlays, enabled components, rects, sort
+/// order, scrolling, the text and size of labels, the screen's size and safe area, the measurer's
+/// fonts). A changed screen size or safe area marks the frame for redrawing. When nothing that
+/// decides the layout changed since the last pass, the layout still holds and the pass does nothing.
 /// </summary>
 public sealed class LayoutPass
 {
+    // Passes of one frame at most: a pass places again only when it moved what it had already placed.
+    private const int MaxPasses = 3;
+
+    // A scroll view's children are placed before the view knows its viewport: unclipped, then clipped.
+    private static readonly Box Unbounded = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
     private readonly Engine engine;
     private readonly List<SceneObject> roots = [];
+    private readonly List<Placement> placed = [];
+    private readonly List<SceneObject> chainOf = [];
+    private readonly List<SceneObject> chainAt = [];
     private Box lastScreen;
     private Box lastSafeArea;
-    private long laidOut = -1;
+    private int measuredWith;
     private ITextMeasurer measurer = new FixedTextMeasurer();
     private float unit;
 
+    // Changes to what decides the layout; the versions the step last laid out and the placements are of.
+    private long version;
+    private long laidOut = -1;
+    private long placedAt = -1;
+    private Box placedScreen;
+
+    // The pass's own changes to what it has still to place are in its placements already.
+    private int absorbing;
+    private long absorbed;
+    private bool layingOut;
+    private bool placing;
+
     internal LayoutPass(Engine engine) => this.engine = engine;
 
-    /// <summary>Measures label text; a window host puts its fonts' measurer here, and marks a repaint when its fonts change.</summary>
+    /// <summary>Measures label text; a window host puts its fonts' measurer here, whose <see cref="ITextMeasurer.Version"/> tells of reloaded fonts.</summary>
     public ITextMeasurer Measurer
     {
         get => measurer;
         set
         {
             measurer = value;
-            laidOut = -1;
+            version++;
         }
+    }
+
+    /// <summary>
+    /// Every active object of the screen in draw order (the scene, the survivors, the device's
+    /// overlays; each object before what it holds), with its box and clip as the frame laid them out.
+    /// Placed again first when something that decides them changed since (between frames, in a test,
+    /// after the device panel acted), from the scroll state as it stands. Read it at once: the next
+    /// change may place again.
+    /// </summary>
+    public ReadOnlySpan<Placement> Placements
+    {
+        get
+        {
+            if (!placing && (placedAt != version || placedScreen != engine.Screen.Bounds))
+            {
+                Place(layOut: false);
+                placedAt = version;
+            }
+            return CollectionsMarshal.AsSpan(placed);
+        }
+    }
+
+    /// <summary>Where <paramref name="o"/> lies; false when it is not on the screen (inactive, destroyed, or in no tree that is drawn).</summary>
+    public bool TryFind(SceneObject o, out Placement placement)
+    {
+        var all = Placements;
+        for (var i = 0; i < all.Length; i++)
+        {
+            if (ReferenceEquals(all[i].Object, o))
+            {
+                placement = all[i];
+                return true;
+            }
+        }
+        placement = default;
+        return false;
+    }
+
+    /// <summary>Something that decides where things lie changed: the next pass lays out and places again, and the frame is drawn again.</summary>
+    internal void Invalidate()
+    {
+        version++;
+        if (absorbing > 0)
+        {
+            absorbing--;
+            absorbed++;
+        }
+        engine.Repaint.Mark();
     }
 
     internal void Run()
     {
         var screen = engine.Screen.Bounds;
-        if (screen != lastScreen || engine.Screen.SafeArea != lastSafeArea)
+        if (screen != lastScreen || engine.Screen.SafeArea != lastSafeArea || measurer.Version != measuredWith)
         {
             lastScreen = screen;
             lastSafeArea = engine.Screen.SafeArea;
-            engine.Repaint.Mark();
+            measuredWith = measurer.Version;
+            Invalidate();
         }
-        if (engine.Repaint.Version == laidOut)
+        for (var pass = 1; laidOut != version; pass++)
         {
-            return;
+            var before = version;
+            absorbed = 0;
+            Place(layOut: true);
+            if (version == before + absorbed)
+            {
+                laidOut = placedAt = version;
+            }
+            else if (pass == MaxPasses)
+            {
+                // Still moving (a hook run by the pass keeps changing things): the placements are placed again when read.
+                laidOut = version;
+            }
         }
-        unit = engine.Screen.Unit;
-        roots.Clear();
-        engine.CollectRoots(roots);
-        for (var i = 0; i < roots.Count; i++)
-        {
-            var r = roots[i];
-            Visit(r, r.Rect.Resolve(screen, unit));
-        }
-        roots.Clear();
-        laidOut = engine.Repaint.Version;
     }
 
-    private void Visit(SceneObject o, Box box)
+    private void Place(bool layOut)
     {
-        if (!o.ActiveInHierarchy)
+        placing = true;
+        layingOut = layOut;
+        try
+        {
+            unit = engine.Screen.Unit;
+            var screen = engine.Screen.Bounds;
+            placed.Clear();
+            roots.Clear();
+            engine.CollectRoots(roots);
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var r = roots[i];
+                Visit(r, r.Rect.Resolve(screen, unit), screen, -1, engine.Overlays.BlocksInput(r));
+            }
+            placedScreen = screen;
+        }
+        finally
+        {
+            roots.Clear();
+            placing = false;
+        }
+    }
+
+    // Called only under active parents: the object's own flags decide whether it is active, and its
+    // components' whether they are enabled (without walking up the parents again for each).
+    private void Visit(SceneObject o, Box box, Box clip, int within, bool takesAllTaps)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
         {
             return;
         }
-        if (o.Get<Label>() is { IsActiveAndEnabled: true, ShrinkToFit: true } label)
+        var index = placed.Count;
+        placed.Add(default);
+        Label? label = null;
+        ScrollView? scroller = null;
+        Image? image = null;
+        Button? button = null;
+        TapsThrough? through = null;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image m:
+                    image ??= m;
+                    break;
+                case Label l:
+                    label ??= l;
+                    break;
+                case Button b:
+                    button ??= b;
+                    break;
+                case ScrollView s:
+                    scroller ??= s;
+                    break;
+                case TapsThrough t:
+                    through ??= t;
+                    break;
+            }
+        }
+        label = label is { Enabled: true } ? label : null;
+        if (layingOut && label is { ShrinkToFit: true })
         {
             Fit(label, box.Width);
         }
-        if (o.Get<ScrollView>() is { IsActiveAndEnabled: true } view)
+        var view = scroller is { Enabled: true } ? scroller : null;
+        if (view is null)
         {
-            LayOut(view, box);
+            var children = o.Children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                var childBox = child.Rect.Resolve(box, unit);
+                // A disabled scroll view clips nothing, but its content stays where it was scrolled to.
+                Visit(child, ReferenceEquals(scroller?.Content, child) ? UiGeometry.Shifted(childBox, scroller!.Offset * unit) : childBox, clip, within, false);
+            }
         }
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++)
+        else
         {
-            var child = children[i];
-            Visit(child, UiGeometry.ChildBox(o, box, child, unit));
+            PlaceInView(o, view, index, box, clip);
+        }
+        var touchable = view is not null || image is { Enabled: true } || button is { Enabled: true };
+        CollectionsMarshal.AsSpan(placed)[index] = new Placement(o, box, clip, placed.Count, within, view is not null, touchable, through is { Enabled: true }, takesAllTaps);
+    }
+
+    /// <summary>
+    /// Places what a scroll view holds. Its content (a child) is placed once, unscrolled and unclipped,
+    /// together with the children before it; then the view is laid out from what the content holds,
+    /// and they are moved by the offset and clipped to the viewport. The children after the content
+    /// are placed once the viewport is known.
+    /// </summary>
+    private void PlaceInView(SceneObject o, ScrollView view, int index, Box box, Box clip)
+    {
+        var children = o.Children;
+        var content = view.Content is { ActiveInHierarchy: true } c && ReferenceEquals(c.Parent, o) ? c : null;
+        var first = placed.Count;
+        var contentStart = first;
+        var contentEnd = first;
+        var next = 0;
+        if (content is not null)
+        {
+            while (next < children.Count)
+            {
+                var child = children[next++];
+                var at = placed.Count;
+                Visit(child, child.Rect.Resolve(box, unit), Unbounded, index, false);
+                if (ReferenceEquals(child, content))
+                {
+                    contentStart = at;
+                    contentEnd = placed.Count;
+                    break;
+                }
+            }
+        }
+        if (layingOut)
+        {
+            LayOut(view, box, content, contentStart, contentEnd);
+        }
+        var shift = view.Offset * unit;
+        var childClip = UiGeometry.Intersect(clip, view.Viewport(box, unit));
+        var all = CollectionsMarshal.AsSpan(placed);
+        for (var k = first; k < contentEnd; k++)
+        {
+            ref var p = ref all[k];
+            p = k < contentStart
+                ? p with { Clip = UiGeometry.Intersect(childClip, p.Clip) }
+                : p with { Box = UiGeometry.Shifted(p.Box, shift), Clip = UiGeometry.Intersect(childClip, UiGeometry.Shifted(p.Clip, shift)) };
+        }
+        while (next < children.Count)
+        {
+            var child = children[next++];
+            Visit(child, child.Rect.Resolve(box, unit), childClip, index, false);
         }
     }
 
-    private void LayOut(ScrollView view, Box box)
+    /// <summary>Lays out a scroll view from its content's placements (unscrolled; none when it has no content on screen).</summary>
+    private void LayOut(ScrollView view, Box box, SceneObject? content, int contentStart, int contentEnd)
     {
         var overflow = 0f;
-        if (view.Content is { ActiveInHierarchy: true } content)
+        if (content is not null)
         {
-            var contentBox = content.Rect.Resolve(box, unit);
-            var extent = MathF.Max(contentBox.Height, LabelExtent(content, contentBox, contentBox.Top));
+            var contentBox = placed[contentStart].Box;
+            var extent = MathF.Max(contentBox.Height, 0f);
+            for (var k = contentStart; k < contentEnd; k++)
+            {
+                if (TextOf(placed[k]) is { Text.Length: > 0 } label)
+                {
+                    var b = placed[k].Box;
+                    extent = MathF.Max(extent, contentBox.Top - b.Top + measurer.Height(label, b.Width, label.DrawnSize(unit)));
+                }
+            }
             overflow = MathF.Max(0f, (extent - box.Height) / unit);
         }
+        // What the walk has reached: the content and all it holds, or (without content) the view itself.
+        var reached = content ?? view.Object;
+        var holdingsPlaced = content is not null;
         view.Overflow = overflow;
+        // The content is moved by the offset after this.
+        absorbing = 1;
         view.Offset = Math.Clamp(view.Offset, 0f, overflow);
+        absorbing = 0;
         if (view.Handle is { } handle)
         {
             var (min, max) = UiGeometry.HandleAnchors(view.Offset, overflow, box.Height / unit);
             var r = handle.Rect;
-            r.AnchorMin = r.AnchorMin with { Y = min };
-            r.AnchorMax = r.AnchorMax with { Y = max };
-            r.OffsetMin = r.OffsetMin with { Y = 0f };
-            r.OffsetMax = r.OffsetMax with { Y = 0f };
+            if (r.AnchorMin.Y != min || r.AnchorMax.Y != max || r.OffsetMin.Y != 0f || r.OffsetMax.Y != 0f)
+            {
+                absorbing = Ahead(handle, reached, holdingsPlaced) ? 4 : 0;
+                r.AnchorMin = r.AnchorMin with { Y = min };
+                r.AnchorMax = r.AnchorMax with { Y = max };
+                r.OffsetMin = r.OffsetMin with { Y = 0f };
+                r.OffsetMax = r.OffsetMax with { Y = 0f };
+                absorbing = 0;
+            }
         }
-        view.Bar?.SetActive(overflow > 0f);
-        view.LineCut = WholeLineCut(view, box);
+        if (view.Bar is { } bar && bar.ActiveSelf != overflow > 0f)
+        {
+            // Only the bar's own activation: what its hooks change is not placed yet.
+            absorbing = Ahead(bar, reached, holdingsPlaced) ? 1 : 0;
+            bar.SetActive(overflow > 0f);
+            absorbing = 0;
+        }
+        view.LineCut = content is null ? 0f : WholeLineCut(view, box, contentStart, contentEnd);
     }
 
     /// <summary>How much of the view's bottom to leave out so that it ends on a whole line of its content's first text, in reference units.</summary>
-    private float WholeLineCut(ScrollView view, Box box)
+    private float WholeLineCut(ScrollView view, Box box, int contentStart, int contentEnd)
     {
-        if (view.Content is not { ActiveInHierarchy: true } content || FirstText(content, UiGeometry.ChildBox(view.Object, box, content, unit)) is not var (label, labelBox))
+        for (var k = contentStart; k < contentEnd; k++)
         {
-            return 0f;
-        }
-        var viewport = UiGeometry.WholeLines(box, labelBox.Top, label.DrawnSize(unit) * TextWrapper.LineSpacing);
-        return (viewport.Bottom - box.Bottom) / unit;
-    }
-
-    private (Label, Box)? FirstText(SceneObject o, Box box)
-    {
-        if (o.Get<Label>() is { IsActiveAndEnabled: true, Text.Length: > 0, VerticalAlign: TextVerticalAlign.Top } label)
-        {
-            return (label, box);
-        }
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i].ActiveInHierarchy && FirstText(children[i], children[i].Rect.Resolve(box, unit)) is { } found)
+            if (TextOf(placed[k]) is { Text.Length: > 0, VerticalAlign: TextVerticalAlign.Top } label)
             {
-                return found;
+                var top = placed[k].Box.Top + (view.Offset * unit);
+                var viewport = UiGeometry.WholeLines(box, top, label.DrawnSize(unit) * TextWrapper.LineSpacing);
+                return (viewport.Bottom - box.Bottom) / unit;
             }
         }
-        return null;
+        return 0f;
     }
+
+    private static Label? TextOf(in Placement p) => p.Object.Get<Label>() is { Enabled: true } label ? label : null;
 
     /// <summary>Gives a shrinking label the size at which its one line fits <paramref name="width"/>, never below <see cref="Label.MinPixels"/> (or its own size, if smaller).</summary>
     private void Fit(Label label, float width)
@@ -140,27 +346,57 @@ public sealed class LayoutPass
         label.Fit(widest <= width ? size : MathF.Max(MathF.Min(size, Label.MinPixels), MathF.Floor(size * width / widest * 4f) / 4f));
     }
 
-    /// <summary>How far below <paramref name="top"/> the lowest label text under <paramref name="o"/> reaches, in pixels.</summary>
-    private float LabelExtent(SceneObject o, Box box, float top)
+    /// <summary>
+    /// Whether the walk has still to reach <paramref name="o"/>: it comes after <paramref name="reached"/>
+    /// in draw order, or lies inside it while what it holds is not placed yet.
+    /// </summary>
+    private bool Ahead(SceneObject o, SceneObject reached, bool holdingsPlaced)
     {
-        var extent = 0f;
-        if (o.Get<Label>() is { IsActiveAndEnabled: true } label && label.Text.Length > 0)
+        Chain(o, chainOf);
+        Chain(reached, chainAt);
+        if (!ReferenceEquals(chainOf[0], chainAt[0]))
         {
-            if (label.ShrinkToFit)
-            {
-                Fit(label, box.Width);
-            }
-            extent = top - box.Top + measurer.Height(label, box.Width, label.DrawnSize(unit));
+            return roots.IndexOf(chainOf[0]) > roots.IndexOf(chainAt[0]);
         }
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++)
+        for (var d = 1; ; d++)
         {
-            var child = children[i];
-            if (child.ActiveInHierarchy)
+            if (d == chainOf.Count)
             {
-                extent = MathF.Max(extent, LabelExtent(child, child.Rect.Resolve(box, unit), top));
+                // The object is what was reached, or holds it.
+                return false;
+            }
+            if (d == chainAt.Count)
+            {
+                return !holdingsPlaced;
+            }
+            if (!ReferenceEquals(chainOf[d], chainAt[d]))
+            {
+                var siblings = chainOf[d - 1].Children;
+                return IndexOf(siblings, chainOf[d]) > IndexOf(siblings, chainAt[d]);
             }
         }
-        return extent;
+    }
+
+    /// <summary>The object and its parents, root first.</summary>
+    private static void Chain(SceneObject o, List<SceneObject> into)
+    {
+        into.Clear();
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            into.Add(p);
+        }
+        into.Reverse();
+    }
+
+    private static int IndexOf(IReadOnlyList<SceneObject> list, SceneObject o)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], o))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 }

@@ -8,17 +8,20 @@ namespace Companion.Runtime.UI;
 /// </summary>
 public sealed class ScrollView : Component
 {
-    /// <summary>The child that scrolls; null shows nothing to scroll.</summary>
-    public SceneObject? Content { get; set; }
-    /// <summary>An object shown only while the content overflows; null for none.</summary>
-    public SceneObject? Bar { get; set; }
-    /// <summary>An object inside the bar whose vertical anchors the layout pass sets to show where the view is; null for none.</summary>
-    public SceneObject? Handle { get; set; }
-
+    private SceneObject? content;
+    private SceneObject? bar;
+    private SceneObject? handle;
     private float offset;
 
+    /// <summary>The child that scrolls; null shows nothing to scroll.</summary>
+    public SceneObject? Content { get => content; set => SetPlaced(ref content, value); }
+    /// <summary>An object shown only while the content overflows; null for none.</summary>
+    public SceneObject? Bar { get => bar; set => SetPlaced(ref bar, value); }
+    /// <summary>An object inside the bar whose vertical anchors the layout pass sets to show where the view is; null for none.</summary>
+    public SceneObject? Handle { get => handle; set => SetPlaced(ref handle, value); }
+
     /// <summary>How far the content is scrolled, in reference units from the top.</summary>
-    public float Offset { get => offset; set => SetDrawn(ref offset, value); }
+    public float Offset { get => offset; set => SetPlaced(ref offset, value); }
 
     /// <summary>Height of the content beyond the viewport, in reference units; set by the frame's layout pass.</summary>
     public float Overflow { get; set; }

@@ -9,13 +9,11 @@ public static class UiGeometry
     public static Box ChildBox(SceneObject parent, Box parentBox, SceneObject child, float unit)
     {
         var box = child.Rect.Resolve(parentBox, unit);
-        if (parent.Get<ScrollView>() is { } view && ReferenceEquals(view.Content, child))
-        {
-            var shift = view.Offset * unit;
-            box = new Box(box.Left, box.Bottom + shift, box.Right, box.Top + shift);
-        }
-        return box;
+        return parent.Get<ScrollView>() is { } view && ReferenceEquals(view.Content, child) ? Shifted(box, view.Offset * unit) : box;
     }
+
+    /// <summary>The box moved <paramref name="up"/> pixels up.</summary>
+    public static Box Shifted(Box box, float up) => new(box.Left, box.Bottom + up, box.Right, box.Top + up);
 
     /// <summary>The overlap of two boxes; an empty box (zero width or height) where they do not meet.</summary>
     public static Box Intersect(Box a, Box b)
