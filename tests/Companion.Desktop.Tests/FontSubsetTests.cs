@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Companion.Desktop.Window;
 using Raylib_cs;
 
@@ -22,6 +23,14 @@ public class FontSubsetTests
         var cut = FontSubset.FromFile(path, Codepoints);
 
         Assert.True(cut.Length * 4 < whole.Length, $"{path}: {cut.Length} bytes cut down, {whole.Length} whole");
+        // The directory lists exactly the tables written, each inside the file: a reader walks as many entries as it says.
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(cut.AsSpan(4));
+        Assert.Equal(7, tables);
+        for (var i = 0; i < tables; i++)
+        {
+            var entry = cut.AsSpan(12 + (16 * i));
+            Assert.InRange(BinaryPrimitives.ReadUInt32BigEndian(entry[8..]) + (long)BinaryPrimitives.ReadUInt32BigEndian(entry[12..]), 0, cut.Length);
+        }
         var expected = Glyphs(whole, size);
         var actual = Glyphs(cut, size);
         try

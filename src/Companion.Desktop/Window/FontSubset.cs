@@ -242,7 +242,7 @@ internal static unsafe class FontSubset
             size += Align(replaced.TryGetValue(tag, out var r) ? r.Length : tables[tag].Length);
         }
         var output = new byte[size];
-        font[..12].CopyTo(output);
+        WriteDirectoryHeader(output, U32(font, 0), order.Length);
         var at = header;
         for (var i = 0; i < order.Length; i++)
         {
@@ -256,6 +256,21 @@ internal static unsafe class FontSubset
             at += Align(data.Length);
         }
         return output;
+    }
+
+    /// <summary>
+    /// The count of tables and its search fields, for the tables written, not the file's: a reader
+    /// walks that many entries, and past the last one it would read outlines as entries.
+    /// </summary>
+    private static void WriteDirectoryHeader(Span<byte> output, uint version, int tableCount)
+    {
+        var entrySelector = 31 - int.LeadingZeroCount(tableCount);
+        var searchRange = 16 << entrySelector;
+        BinaryPrimitives.WriteUInt32BigEndian(output, version);
+        BinaryPrimitives.WriteUInt16BigEndian(output[4..], (ushort)tableCount);
+        BinaryPrimitives.WriteUInt16BigEndian(output[6..], (ushort)searchRange);
+        BinaryPrimitives.WriteUInt16BigEndian(output[8..], (ushort)entrySelector);
+        BinaryPrimitives.WriteUInt16BigEndian(output[10..], (ushort)((16 * tableCount) - searchRange));
     }
 
     private static int Align(int length) => (length + 3) & ~3;
