@@ -1,5 +1,4 @@
 using Companion.Runtime.Testing;
-using Raylib_cs;
 
 namespace Companion.EndToEnd;
 
@@ -22,7 +21,7 @@ public class DrawnInPartsTests
         {
             var (a, b) = (Path.Combine(inParts, name + ".png"), Path.Combine(whole, name + ".png"));
             Assert.Equal(Pixels.Size(b), Pixels.Size(a));
-            Assert.True(Differing(a, b) == 0, $"{a} differs from {b} in {Differing(a, b)} pixels");
+            Assert.True(Pixels.Differing(a, b) == 0, $"{a} differs from {b} in {Pixels.Differing(a, b)} pixels");
         }
     }
 
@@ -43,30 +42,5 @@ public class DrawnInPartsTests
         var code = app.WaitForExit(120);
         Assert.True(code == 0, app.Failure($"exit code {code}"));
         return shots;
-    }
-
-    private static int Differing(string a, string b)
-    {
-        var (first, second) = (Raylib.LoadImage(a), Raylib.LoadImage(b));
-        try
-        {
-            var n = 0;
-            for (var y = 0; y < first.Height; y++)
-            {
-                for (var x = 0; x < first.Width; x++)
-                {
-                    if (!Raylib.GetImageColor(first, x, y).Equals(Raylib.GetImageColor(second, x, y)))
-                    {
-                        n++;
-                    }
-                }
-            }
-            return n;
-        }
-        finally
-        {
-            Raylib.UnloadImage(first);
-            Raylib.UnloadImage(second);
-        }
     }
 }

@@ -46,6 +46,23 @@ public static class Pixels
         return true;
     });
 
+    /// <summary>How many pixels of two pictures of one size differ.</summary>
+    public static int Differing(string a, string b) => Read(a, first => Read(b, second =>
+    {
+        var n = 0;
+        for (var y = 0; y < first.Height; y++)
+        {
+            for (var x = 0; x < first.Width; x++)
+            {
+                if (!Raylib.GetImageColor(first, x, y).Equals(Raylib.GetImageColor(second, x, y)))
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }));
+
     private static T Read<T>(string png, Func<Image, T> read)
     {
         var image = Raylib.LoadImage(png);

@@ -32,7 +32,7 @@ public class SecondStartTests
     }
 
     /// <summary>A first start played headless: the permission allowed, consent accepted; leaves the data folder as a person's first run does.</summary>
-    private static void FirstStartHeadless(string dataFolder)
+    internal static void FirstStartHeadless(string dataFolder)
     {
         var script = Path.Combine(dataFolder, "..", Path.GetFileName(dataFolder) + "-first-start.txt");
         File.WriteAllText(script, "wait 0.5\nprompt allow\nwait 14\npress Gdprok\nwait 1\n");

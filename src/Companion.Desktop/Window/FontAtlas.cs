@@ -41,7 +41,7 @@ internal sealed unsafe class FontAtlas
     {
         try
         {
-            return Load(File.ReadAllBytes(path), codepoints, size, withAtlas: false);
+            return Load(FontSubset.FromFile(path, codepoints), codepoints, size, withAtlas: false);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -137,8 +137,9 @@ internal sealed unsafe class FontAtlas
     /// </summary>
     public Font Upload()
     {
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var atlas = image;
+        var texture = CoverageTexture.Upload(ref atlas);
+        Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new Font
         {

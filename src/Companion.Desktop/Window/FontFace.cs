@@ -91,6 +91,9 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         Raylib.DrawTexturePro(atlas.Texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
+    /// <summary>After a drawn frame: lets go of the atlases of sizes it did not draw.</summary>
+    public void EndFrame() => strikes?.EndFrame();
+
     public void Dispose()
     {
         if (owned)

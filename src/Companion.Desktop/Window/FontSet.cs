@@ -71,6 +71,16 @@ internal sealed class FontSet : IDisposable
         Version++;
     }
 
+    /// <summary>After a drawn frame (its batch sent): lets go of the atlases of sizes it did not draw.</summary>
+    public void EndFrame()
+    {
+        Regular.EndFrame();
+        if (!ReferenceEquals(Bold, Regular))
+        {
+            Bold.EndFrame();
+        }
+    }
+
     /// <summary>Lets go of the atlases made ahead that no frame has drawn from: call once a frame is drawn (only the first one finds any).</summary>
     public void DropStrikesAhead()
     {

@@ -5,8 +5,10 @@ namespace Companion.Desktop.Window;
 /// <summary>
 /// One face's atlases by whole pixel size, each rasterised the first time text is drawn at that size
 /// (a millisecond or two), so glyphs are drawn at the size they were made for and stay crisp without
-/// smaller copies of one large atlas, or taken from those made ahead on a worker. Beyond
-/// <see cref="Kept"/> sizes (a window resized many times asks for many) the least recently drawn one goes.
+/// smaller copies of one large atlas, or taken from those made ahead on a worker. An atlas lives only
+/// while it is drawn: one that a drawn frame did not draw goes (screens draw text at sizes of their
+/// own, and the atlases of screens left would add up), and is made again if its size comes back.
+/// Within a frame, beyond <see cref="Kept"/> sizes the least recently drawn one goes.
 /// </summary>
 internal sealed class FontStrikes(FontAtlas source, FontStrikesAhead? ahead) : IDisposable
 {
@@ -17,7 +19,9 @@ internal sealed class FontStrikes(FontAtlas source, FontStrikesAhead? ahead) : I
     private readonly Font[] fonts = new Font[Largest + 1];
     private readonly bool[] tried = new bool[Largest + 1];
     private readonly long[] lastUse = new long[Largest + 1];
+    private readonly long[] drawnIn = new long[Largest + 1];
     private long uses;
+    private long frame;
     private int count;
 
     /// <summary>
@@ -47,7 +51,21 @@ internal sealed class FontStrikes(FontAtlas source, FontStrikesAhead? ahead) : I
     private Font Use(int px)
     {
         lastUse[px] = ++uses;
+        drawnIn[px] = frame;
         return fonts[px];
+    }
+
+    /// <summary>After a drawn frame (its batch sent): lets go of the atlases it did not draw.</summary>
+    public void EndFrame()
+    {
+        for (var px = Smallest; px <= Largest; px++)
+        {
+            if (fonts[px].Texture.Id != 0 && drawnIn[px] != frame)
+            {
+                Unload(px);
+            }
+        }
+        frame++;
     }
 
     private void Make(int px)

@@ -43,6 +43,7 @@ public static class WindowHost
         var engine = session.Engine;
         // The library carries on without a window when its platform fails; the program ends first, with a word.
         RaylibLog.Route(engine.Log, onOpenFailure: reason => Environment.Exit(NoWindow(reason)));
+        NativeHeap.KeepLargeBlocksMapped();
         // Reading and rasterising the fonts needs no window, so it overlaps the window's opening.
         var glyphs = new GlyphSet();
         var preparedFonts = FontSet.Prepare(glyphs, session.Paths.Scenes, FontSizesAhead.AtOpening(engine, session.WindowSize), FontLocator.Find);
