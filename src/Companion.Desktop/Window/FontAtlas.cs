@@ -7,7 +7,7 @@ namespace Companion.Desktop.Window;
 /// there (the size text is laid out at). Neither needs a window, so the first runs on a worker while
 /// the window opens; <see cref="Upload"/> then makes the texture on the window's thread. It keeps the
 /// font file's bytes so that the face can rasterise the same glyphs at the sizes it is drawn at. Only
-/// what drawing needs is kept: the glyph bitmaps go once they are in the atlas, and the atlas ends
+/// what drawing needs is kept: the glyph bitmaps go once they are in the atlas, and the atlas is cut
 /// below its last row.
 /// </summary>
 internal sealed unsafe class FontAtlas
@@ -87,10 +87,10 @@ internal sealed unsafe class FontAtlas
                 Raylib.UnloadImage(g[i].Image);
                 g[i].Image = default;
             }
-            // The atlas is square and a power of two; the glyphs fill its top rows and the rest would be uploaded blank.
+            // The atlas is square and a power of two; the glyphs fill its top rows and the rest would be kept and uploaded blank.
             if (withAtlas)
             {
-                atlas.Height = UsedHeight(r, codepoints.Length, atlas.Height);
+                Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, UsedHeight(r, codepoints.Length, atlas.Height)));
             }
             return new FontAtlas(data, codepoints, size, g, r, atlas);
         }
@@ -121,6 +121,14 @@ internal sealed unsafe class FontAtlas
             Recs = recs,
             Glyphs = glyphs,
         };
+    }
+
+    /// <summary>Frees an atlas that is not going to be drawn (neither <see cref="Metrics"/> nor <see cref="Upload"/> took it).</summary>
+    public void Discard()
+    {
+        Raylib.UnloadImage(image);
+        Raylib.UnloadFontData(glyphs, Codepoints.Length);
+        Raylib.MemFree(recs);
     }
 
     /// <summary>

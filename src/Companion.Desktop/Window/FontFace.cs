@@ -41,8 +41,11 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
 
     public float BaseSize => font.BaseSize;
 
-    /// <summary>The face of an atlas rasterised beforehand; on the window's thread, which makes the textures it is drawn from.</summary>
-    public static FontFace? FromAtlas(FontAtlas atlas)
+    /// <summary>
+    /// The face of an atlas measured beforehand, drawn from atlases of the sizes drawn (some perhaps
+    /// made <paramref name="ahead"/>); on the window's thread, which makes the textures it is drawn from.
+    /// </summary>
+    public static FontFace? FromAtlas(FontAtlas atlas, FontStrikesAhead? ahead = null)
     {
         var f = atlas.Metrics();
         if (f.GlyphCount == 0 || f.Glyphs is null || f.Recs is null)
@@ -50,7 +53,7 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
             Raylib.UnloadFont(f);
             return null;
         }
-        return new FontFace(f, new FontStrikes(atlas));
+        return new FontFace(f, new FontStrikes(atlas, ahead));
     }
 
     public static FontFace BuiltIn() => new(Raylib.GetFontDefault(), strikes: null);

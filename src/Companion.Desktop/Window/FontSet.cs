@@ -4,8 +4,9 @@ namespace Companion.Desktop.Window;
 
 /// <summary>
 /// The regular and bold faces. Each is loaded at <see cref="LoadSize"/> on a worker, for the metrics
-/// text is laid out with, and drawn from atlases made for each size it is drawn at. A text with a
-/// character the faces lack asks for it; both faces are reloaded once, before the next frame.
+/// text is laid out with, and drawn from atlases made for each size it is drawn at (those the first
+/// frame is expected to draw are made ahead, while the window opens). A text with a character the
+/// faces lack asks for it; both faces are reloaded once, before the next frame.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -15,18 +16,20 @@ internal sealed class FontSet : IDisposable
     private readonly string? boldPath;
     private readonly GlyphSet glyphs;
     private readonly Log log;
+    private FontStrikesAhead?[]? ahead;
     private bool reloadWanted;
 
     /// <param name="glyphs">The codepoints the faces are loaded with.</param>
     /// <param name="log">Where font fallbacks are reported.</param>
-    /// <param name="prepared">the faces rasterised by <see cref="Prepare"/> while the window opened.</param>
+    /// <param name="prepared">The faces measured by <see cref="Prepare"/> while the window opened; <paramref name="glyphs"/> is the worker's until then.</param>
     public FontSet(GlyphSet glyphs, Log log, Task<PreparedFaces> prepared)
     {
         this.glyphs = glyphs;
         this.log = log;
         var p = prepared.GetAwaiter().GetResult();
         (regularPath, boldPath) = (p.RegularPath, p.BoldPath);
-        (Regular, Bold) = Faces(p.Regular, p.Bold);
+        ahead = [p.RegularAhead, p.BoldAhead];
+        (Regular, Bold) = Faces(p.Regular, p.Bold, p.RegularAhead, p.BoldAhead);
         if (Regular.IsBuiltIn)
         {
             log.Write("window: no TrueType font found through fontconfig or the font folders; using the built-in font");
@@ -58,6 +61,7 @@ internal sealed class FontSet : IDisposable
             return;
         }
         reloadWanted = false;
+        DropStrikesAhead();
         Regular.Dispose();
         if (!ReferenceEquals(Bold, Regular))
         {
@@ -67,26 +71,77 @@ internal sealed class FontSet : IDisposable
         Version++;
     }
 
-    /// <summary>Finds the font files and rasterises them on a worker: no window is needed until the atlases become textures.</summary>
-    public static Task<PreparedFaces> Prepare(GlyphSet glyphs) => Task.Run(() =>
+    /// <summary>Lets go of the atlases made ahead that no frame has drawn from: call once a frame is drawn (only the first one finds any).</summary>
+    public void DropStrikesAhead()
     {
-        var (regular, bold) = FontLocator.Find();
+        if (ahead is null)
+        {
+            return;
+        }
+        foreach (var a in ahead)
+        {
+            a?.Drop();
+        }
+        ahead = null;
+        // What the worker rasterised in is free now; off the window's thread, as it walks every heap.
+        _ = Task.Run(NativeHeap.Trim);
+    }
+
+    /// <summary>
+    /// On a worker, as no window is needed until the atlases become textures: finds the font files
+    /// (<paramref name="locate"/>), adds the characters of the files in <paramref name="sceneFolder"/>
+    /// to <paramref name="glyphs"/> and measures the faces; then goes on to rasterise the atlases of <paramref name="sizes"/>.
+    /// </summary>
+    public static Task<PreparedFaces> Prepare(GlyphSet glyphs, string sceneFolder, IReadOnlyList<(bool Bold, int Px)> sizes, Func<(string? Regular, string? Bold)> locate)
+    {
+        var measured = new TaskCompletionSource<PreparedFaces>();
+        _ = Task.Run(() =>
+        {
+            PreparedFaces faces;
+            try
+            {
+                faces = Measure(glyphs, sceneFolder, sizes, locate);
+            }
+            catch (Exception ex)
+            {
+                measured.SetException(ex);
+                return;
+            }
+            measured.SetResult(faces);
+            // On the same thread: the memory it measured with is there for the atlases.
+            faces.RegularAhead?.MakeAll();
+            faces.BoldAhead?.MakeAll();
+        });
+        return measured.Task;
+    }
+
+    private static PreparedFaces Measure(GlyphSet glyphs, string sceneFolder, IReadOnlyList<(bool Bold, int Px)> sizes, Func<(string? Regular, string? Bold)> locate)
+    {
+        // fontconfig takes 20 ms or more to answer; the scene files are read meanwhile.
+        var found = Task.Run(locate);
+        glyphs.AddFiles(sceneFolder, "*.scene.json");
+        var (regular, bold) = found.GetAwaiter().GetResult();
         var codepoints = glyphs.ToArray();
-        return new PreparedFaces(regular, bold, Rasterize(regular, codepoints), bold == regular ? null : Rasterize(bold, codepoints));
-    });
+        var regularAtlas = Measure(regular, codepoints);
+        var boldAtlas = bold == regular ? null : Measure(bold, codepoints);
+        // Without a bold face, bold text is drawn from the regular one.
+        var regularAhead = regularAtlas is null ? null : new FontStrikesAhead(regularAtlas, sizes.Where(s => !s.Bold || boldAtlas is null).Select(s => s.Px));
+        var boldAhead = boldAtlas is null ? null : new FontStrikesAhead(boldAtlas, sizes.Where(s => s.Bold).Select(s => s.Px));
+        return new PreparedFaces(regular, bold, regularAtlas, boldAtlas, regularAhead, boldAhead);
+    }
 
     // The load size lays text out; it is drawn from atlases made for the sizes drawn, so none is made for it.
-    private static FontAtlas? Rasterize(string? path, int[] codepoints) => path is null ? null : FontAtlas.Measure(path, codepoints, LoadSize);
+    private static FontAtlas? Measure(string? path, int[] codepoints) => path is null ? null : FontAtlas.Measure(path, codepoints, LoadSize);
 
     private (FontFace Regular, FontFace Bold) LoadFaces()
     {
         var codepoints = glyphs.ToArray();
-        return Faces(Rasterize(regularPath, codepoints), boldPath == regularPath ? null : Rasterize(boldPath, codepoints));
+        return Faces(Measure(regularPath, codepoints), boldPath == regularPath ? null : Measure(boldPath, codepoints), null, null);
     }
 
-    private (FontFace Regular, FontFace Bold) Faces(FontAtlas? regularAtlas, FontAtlas? boldAtlas)
+    private (FontFace Regular, FontFace Bold) Faces(FontAtlas? regularAtlas, FontAtlas? boldAtlas, FontStrikesAhead? regularAhead, FontStrikesAhead? boldAhead)
     {
-        var regular = regularAtlas is null ? null : FontFace.FromAtlas(regularAtlas);
+        var regular = regularAtlas is null ? null : FontFace.FromAtlas(regularAtlas, regularAhead);
         if (regular is null)
         {
             if (regularPath is not null)
@@ -96,12 +151,13 @@ internal sealed class FontSet : IDisposable
             var builtIn = FontFace.BuiltIn();
             return (builtIn, builtIn);
         }
-        var bold = boldAtlas is null ? null : FontFace.FromAtlas(boldAtlas);
+        var bold = boldAtlas is null ? null : FontFace.FromAtlas(boldAtlas, boldAhead);
         return (regular, bold ?? regular);
     }
 
     public void Dispose()
     {
+        DropStrikesAhead();
         Regular.Dispose();
         if (!ReferenceEquals(Bold, Regular))
         {
@@ -110,5 +166,5 @@ internal sealed class FontSet : IDisposable
     }
 }
 
-/// <summary>Font files found and rasterised ahead of the window; either atlas is null when its file could not be used.</summary>
-internal sealed record PreparedFaces(string? RegularPath, string? BoldPath, FontAtlas? Regular, FontAtlas? Bold);
+/// <summary>Font files found and measured ahead of the window, with the atlases being made ahead for each; either face is null when its file could not be used.</summary>
+internal sealed record PreparedFaces(string? RegularPath, string? BoldPath, FontAtlas? Regular, FontAtlas? Bold, FontStrikesAhead? RegularAhead, FontStrikesAhead? BoldAhead);

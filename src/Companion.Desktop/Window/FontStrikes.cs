@@ -5,10 +5,10 @@ namespace Companion.Desktop.Window;
 /// <summary>
 /// One face's atlases by whole pixel size, each rasterised the first time text is drawn at that size
 /// (a millisecond or two), so glyphs are drawn at the size they were made for and stay crisp without
-/// smaller copies of one large atlas. Beyond <see cref="Kept"/> sizes (a window resized many times
-/// asks for many) the least recently drawn one goes.
+/// smaller copies of one large atlas, or taken from those made ahead on a worker. Beyond
+/// <see cref="Kept"/> sizes (a window resized many times asks for many) the least recently drawn one goes.
 /// </summary>
-internal sealed class FontStrikes(FontAtlas source) : IDisposable
+internal sealed class FontStrikes(FontAtlas source, FontStrikesAhead? ahead) : IDisposable
 {
     public const int Smallest = 6;
     public const int Largest = 160;
@@ -27,9 +27,12 @@ internal sealed class FontStrikes(FontAtlas source) : IDisposable
     /// </summary>
     public Font For(float size)
     {
-        var px = Math.Clamp((int)MathF.Round(size), Smallest, Largest);
+        var px = Pixels(size);
         return Made(px) ? Use(px) : Made(source.Size) ? Use(source.Size) : default;
     }
+
+    /// <summary>The whole pixel size whose atlas text of <paramref name="size"/> pixels is drawn from.</summary>
+    public static int Pixels(float size) => Math.Clamp((int)MathF.Round(size), Smallest, Largest);
 
     private bool Made(int px)
     {
@@ -49,7 +52,8 @@ internal sealed class FontStrikes(FontAtlas source) : IDisposable
 
     private void Make(int px)
     {
-        if (FontAtlas.Rasterize(source.Data, source.Codepoints, px) is not { } atlas)
+        var atlas = ahead is not null && ahead.TryTake(px, out var madeAhead) ? madeAhead : FontAtlas.Rasterize(source.Data, source.Codepoints, px);
+        if (atlas is null)
         {
             return;
         }

@@ -273,6 +273,7 @@ internal sealed class PhoneWindow : IDisposable
         }
         Raylib.EndDrawing();
         textures.EndFrame();
+        fonts.DropStrikesAhead();
     }
 
     /// <summary>The phone's part of the window around the scaled phone, where the window's proportions differ from the phone's.</summary>

@@ -43,10 +43,9 @@ public static class WindowHost
         var engine = session.Engine;
         // The library carries on without a window when its platform fails; the program ends first, with a word.
         RaylibLog.Route(engine.Log, onOpenFailure: reason => Environment.Exit(NoWindow(reason)));
-        // Rasterising the fonts needs no window, so it overlaps the window's opening.
+        // Reading and rasterising the fonts needs no window, so it overlaps the window's opening.
         var glyphs = new GlyphSet();
-        glyphs.AddFiles(session.Paths.Scenes, "*.scene.json");
-        var preparedFonts = FontSet.Prepare(glyphs);
+        var preparedFonts = FontSet.Prepare(glyphs, session.Paths.Scenes, FontSizesAhead.AtOpening(engine, session.WindowSize), FontLocator.Find);
         // Hidden until it has its size on this display: the monitor is known only once the library runs.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(session.WindowSize.Width, session.WindowSize.Height, engine.AppInfo.ProductName);
