@@ -103,8 +103,9 @@ public class ScenarioPlayerTests
     {
         using var app = new AppHarness();
         var given = new List<string>();
-        app.Session.Answers.Offer("share pick", () => given.Add("pick"));
-        app.Session.Answers.Offer("share cancel", () => given.Add("cancel"));
+        var sheet = ObjectFactory.Create(app.Engine, "Sheet");
+        app.Session.Answers.Offer("share pick", () => given.Add("pick"), sheet);
+        app.Session.Answers.Offer("share cancel", () => given.Add("cancel"), sheet);
         Play(app, "share cancel");
         Assert.Equal(["cancel"], given);
         Assert.Equal(["answer share cancel"], app.Lines("device"));

@@ -38,6 +38,19 @@ public sealed class CappedFileTests : IDisposable
         Assert.Equal("it is 11 bytes, more than 10", ex.Message);
     }
 
+    // The kernel calls this file empty and then gives its bytes: it grows while it is read, as a file being written would.
+    private const string GrowsWhileRead = "/proc/self/cmdline";
+
+    [Fact]
+    public void A_file_that_grows_while_it_is_read_is_read_whole_up_to_the_limit_and_refused_one_byte_past_it()
+    {
+        var content = File.ReadAllBytes(GrowsWhileRead);
+
+        Assert.Equal(content, CappedFile.ReadAllBytes(GrowsWhileRead, content.Length));
+        var ex = Assert.Throws<FileRefusedException>(() => CappedFile.ReadAllBytes(GrowsWhileRead, content.Length - 1));
+        Assert.Equal($"it grew past {content.Length - 1} bytes while it was read", ex.Message);
+    }
+
     // The bytes of a file, and why its UTF-8 form must be the text ReadAllText decodes.
     public static TheoryData<byte[], string> Encodings => new()
     {

@@ -41,26 +41,26 @@ public static class ScreenLayout
 {
     public static IReadOnlyList<LaidOut> Front(Engine engine)
     {
-        var roots = new List<SceneObject>();
-        engine.CollectRoots(roots);
+        var walk = new Walker(CameraColour(engine));
         var screen = engine.Screen.Bounds;
-        var walk = new Walker(engine.Screen.Unit, CameraColour(engine));
-        foreach (var r in roots)
+        var placed = engine.Layout.Placements;
+        // The panel each placed object hands to what it holds, until the placement its holdings end at.
+        var panels = new List<(int End, Box Panel)>();
+        SceneObject? overlay = null;
+        for (var i = 0; i < placed.Length; i++)
         {
-            if (r.ActiveInHierarchy)
+            ref readonly var p = ref placed[i];
+            while (panels.Count > 0 && panels[^1].End <= i)
             {
-                walk.Visit(r, r.Rect.Resolve(screen, walk.Unit), new Context(screen, screen));
+                panels.RemoveAt(panels.Count - 1);
+            }
+            panels.Add((p.End, walk.Visit(p.Object, p.Box, new Context(p.Clip, panels.Count > 0 ? panels[^1].Panel : screen))));
+            if (p.Object.Parent is null && engine.Overlays.IsInOverlay(p.Object))
+            {
+                overlay = p.Object;
             }
         }
-        var front = walk.Front;
-        for (var i = roots.Count - 1; i >= 0; i--)
-        {
-            if (roots[i].ActiveInHierarchy && engine.Overlays.IsInOverlay(roots[i]))
-            {
-                front = roots[i];
-                break;
-            }
-        }
+        var front = overlay ?? walk.Front;
         return front is null ? walk.All : [.. walk.All.Where(e => !ReferenceEquals(e.Object, front) && IsUnder(e.Object, front))];
     }
 
@@ -84,20 +84,16 @@ public static class ScreenLayout
     /// <summary>A plain image as drawn (its button's look applied), or a picture, in drawing order.</summary>
     private readonly record struct Drawn(Box Box, Color Colour, bool IsPicture);
 
-    private sealed class Walker(float unit, Color camera)
+    private sealed class Walker(Color camera)
     {
         private readonly List<Drawn> drawn = [];
 
-        public float Unit => unit;
         public List<LaidOut> All { get; } = [];
         public SceneObject? Front { get; private set; }
 
-        public void Visit(SceneObject o, Box box, Context at)
+        /// <summary>Takes in one placed object, in draw order; returns the panel that what it holds lies on.</summary>
+        public Box Visit(SceneObject o, Box box, Context at)
         {
-            if (!o.ActiveInHierarchy)
-            {
-                return;
-            }
             var image = o.Get<Image>() is { IsActiveAndEnabled: true } i ? i : null;
             var label = o.Get<Label>() is { IsActiveAndEnabled: true, Text.Length: > 0 } l && l.Color.A > 0 ? l : null;
             var button = o.Get<Button>() is { IsActiveAndEnabled: true } b ? b : null;
@@ -124,12 +120,7 @@ public static class ScreenLayout
                 var (under, onPicture) = Under(UiGeometry.Intersect(box, at.Clip));
                 All.Add(new LaidOut(o, box, at.Clip, label, at.Panel, under, onPicture, Disabled(o)));
             }
-            var panel = !isBackdrop && image is not null && (image.Color.A > 0.2f || image.Picture is not null) ? box : at.Panel;
-            var clip = o.Get<ScrollView>() is { IsActiveAndEnabled: true } view ? UiGeometry.Intersect(at.Clip, view.Viewport(box, unit)) : at.Clip;
-            foreach (var child in o.Children)
-            {
-                Visit(child, UiGeometry.ChildBox(o, box, child, unit), new Context(clip, panel));
-            }
+            return !isBackdrop && image is not null && (image.Color.A > 0.2f || image.Picture is not null) ? box : at.Panel;
         }
 
         /// <summary>The plain images drawn so far that cover all of <paramref name="visible"/>, laid over the camera's colour; and whether a picture lies under any of it.</summary>

@@ -13,19 +13,19 @@ internal sealed class AdScreens(Engine engine, DeviceAnswers answers)
     public const string Watch = "ad watch";
     public const string Close = "ad close";
 
-    private readonly List<(HouseAdScreen Screen, ShownScreen Shown)> open = [];
+    private readonly List<ShownScreen> open = [];
 
     public DeviceUi Ui { get; } = new(engine);
 
     public void Show(HouseAdScreen screen, string name) =>
-        open.Add((screen, ShownScreen.Show(engine, answers, screen.Root, name, screen.BackKey, (Watch, screen.WatchToEnd), (Close, screen.CloseNow))));
+        open.Add(ShownScreen.Show(engine, answers, screen.Root, name, screen.BackKey, (Watch, screen.WatchToEnd), (Close, screen.CloseNow)));
 
     public void Remove(HouseAdScreen screen)
     {
-        var i = open.FindIndex(o => ReferenceEquals(o.Screen, screen));
+        var i = open.FindIndex(s => ReferenceEquals(s.Root, screen.Root));
         if (i >= 0)
         {
-            var shown = open[i].Shown;
+            var shown = open[i];
             open.RemoveAt(i);
             shown.Close();
         }

@@ -10,10 +10,10 @@ namespace Companion.Device.Screens;
 /// </summary>
 public sealed class DeviceAnswers
 {
-    private readonly Dictionary<string, List<(Action Answer, SceneObject? Screen)>> answers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<(Action Answer, SceneObject Screen)>> answers = new(StringComparer.Ordinal);
 
     /// <summary>Offers <paramref name="phrase"/>; <paramref name="screen"/> is the root of the screen a person answers it on, for the check that nothing covers it.</summary>
-    public void Offer(string phrase, Action answer, SceneObject? screen = null)
+    public void Offer(string phrase, Action answer, SceneObject screen)
     {
         if (!answers.TryGetValue(phrase, out var offers))
         {
@@ -42,7 +42,7 @@ public sealed class DeviceAnswers
 
     public IEnumerable<string> Offered => answers.Keys.Order(StringComparer.Ordinal);
 
-    /// <summary>The root of the screen that offers <paramref name="phrase"/>, or null when none does or the offer names none.</summary>
+    /// <summary>The root of the screen that offers <paramref name="phrase"/>, or null when none does.</summary>
     public SceneObject? ScreenOf(string phrase) => answers.TryGetValue(phrase, out var offers) ? offers[^1].Screen : null;
 
     /// <summary>Gives the answer; false when no screen offers it now.</summary>

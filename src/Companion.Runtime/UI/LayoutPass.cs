@@ -26,8 +26,8 @@ public sealed class LayoutPass
     private readonly Engine engine;
     private readonly List<SceneObject> roots = [];
     private readonly List<Placement> placed = [];
-    private readonly List<SceneObject> chainOf = [];
-    private readonly List<SceneObject> chainAt = [];
+    private readonly List<SceneObject> objectChain = [];
+    private readonly List<SceneObject> reachedChain = [];
     private Box lastScreen;
     private Box lastSafeArea;
     private int measuredWith;
@@ -40,7 +40,7 @@ public sealed class LayoutPass
     private long placedAt = -1;
     private Box placedScreen;
 
-    // The pass's own changes to what it has still to place are in its placements already.
+    // How many of the next changes are the pass's own to what it has still to place, and so in its placements already.
     private int absorbing;
     private long absorbed;
     private bool layingOut;
@@ -307,6 +307,7 @@ public sealed class LayoutPass
             var r = handle.Rect;
             if (r.AnchorMin.Y != min || r.AnchorMax.Y != max || r.OffsetMin.Y != 0f || r.OffsetMax.Y != 0f)
             {
+                // One change for each of the four edges, taken in only when the handle is still to be placed.
                 absorbing = Ahead(handle, reached, holdingsPlaced) ? 4 : 0;
                 r.AnchorMin = r.AnchorMin with { Y = min };
                 r.AnchorMax = r.AnchorMax with { Y = max };
@@ -356,27 +357,27 @@ public sealed class LayoutPass
     /// </summary>
     private bool Ahead(SceneObject o, SceneObject reached, bool holdingsPlaced)
     {
-        Chain(o, chainOf);
-        Chain(reached, chainAt);
-        if (!ReferenceEquals(chainOf[0], chainAt[0]))
+        Chain(o, objectChain);
+        Chain(reached, reachedChain);
+        if (!ReferenceEquals(objectChain[0], reachedChain[0]))
         {
-            return roots.IndexOf(chainOf[0]) > roots.IndexOf(chainAt[0]);
+            return roots.IndexOf(objectChain[0]) > roots.IndexOf(reachedChain[0]);
         }
         for (var d = 1; ; d++)
         {
-            if (d == chainOf.Count)
+            if (d == objectChain.Count)
             {
                 // The object is what was reached, or holds it.
                 return false;
             }
-            if (d == chainAt.Count)
+            if (d == reachedChain.Count)
             {
                 return !holdingsPlaced;
             }
-            if (!ReferenceEquals(chainOf[d], chainAt[d]))
+            if (!ReferenceEquals(objectChain[d], reachedChain[d]))
             {
-                var siblings = chainOf[d - 1].Children;
-                return IndexOf(siblings, chainOf[d]) > IndexOf(siblings, chainAt[d]);
+                var siblings = objectChain[d - 1].Children;
+                return IndexOf(siblings, objectChain[d]) > IndexOf(siblings, reachedChain[d]);
             }
         }
     }

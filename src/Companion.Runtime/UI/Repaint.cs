@@ -10,9 +10,6 @@ public sealed class Repaint
     /// <summary>Something changed since <see cref="Clear"/>; true before anything was drawn.</summary>
     public bool Needed { get; private set; } = true;
 
-    /// <summary>Counts the marks, so that work that follows what is drawn can tell nothing changed since it last ran.</summary>
-    public long Version { get; private set; }
-
     /// <summary>
     /// A scene was loaded after this frame's hooks ran: its components have not had their first
     /// frame, so what it shows is not painted yet. A host presents nothing this frame and keeps the
@@ -21,11 +18,7 @@ public sealed class Repaint
     public bool Held { get; private set; }
 
     /// <summary>Something shown changed: the next presented frame draws it. Main thread only.</summary>
-    public void Mark()
-    {
-        Needed = true;
-        Version++;
-    }
+    public void Mark() => Needed = true;
 
     /// <summary>The host has drawn the current state.</summary>
     public void Clear() => Needed = false;

@@ -5,13 +5,6 @@ namespace Companion.Runtime.UI;
 /// <summary>Where objects lie on the phone screen (pixels, lower-left origin, y up), scroll offsets included.</summary>
 public static class UiGeometry
 {
-    /// <summary>The box of <paramref name="child"/> inside its parent's box; a scroll view's content moves up by the scroll offset.</summary>
-    public static Box ChildBox(SceneObject parent, Box parentBox, SceneObject child, float unit)
-    {
-        var box = child.Rect.Resolve(parentBox, unit);
-        return parent.Get<ScrollView>() is { } view && ReferenceEquals(view.Content, child) ? Shifted(box, view.Offset * unit) : box;
-    }
-
     /// <summary>The box moved <paramref name="up"/> pixels up.</summary>
     public static Box Shifted(Box box, float up) => new(box.Left, box.Bottom + up, box.Right, box.Top + up);
 
