@@ -290,11 +290,23 @@ public sealed class AppProcess : IDisposable
     /// </summary>
     public void QuickClick(ScreenPoint p)
     {
+        MoveTo(p);
+        QuickClickInPlace();
+        ParkPointer();
+        Step(InputFrames);
+    }
+
+    /// <summary>Moves the pointer to a point of the window, in pixels from its top-left corner, without a click.</summary>
+    public void MoveTo(ScreenPoint p)
+    {
         Xdo("mousemove", "--window", windowId, p.X.ToString(CultureInfo.InvariantCulture), p.Y.ToString(CultureInfo.InvariantCulture));
         Step(InputFrames);
+    }
+
+    /// <summary>A quick click (see <see cref="QuickClick"/>) where the pointer is, which leaves it there.</summary>
+    public void QuickClickInPlace()
+    {
         Xdo("mousedown", "--window", windowId, "1", "mouseup", "--window", windowId, "1");
-        Step(InputFrames);
-        ParkPointer();
         Step(InputFrames);
     }
 

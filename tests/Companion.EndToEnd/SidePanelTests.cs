@@ -54,6 +54,38 @@ public class SidePanelTests
         Assert.True(width >= WindowLayout.MinPhoneWidth, app.Failure($"{shot}: with the panel closed the window is {width} wide, narrower than the phone's smallest {WindowLayout.MinPhoneWidth}"));
     }
 
+    [WindowFact]
+    public void A_click_on_the_phone_is_not_taken_by_the_panel_control_the_pointer_moves_onto_next_but_a_click_on_it_is()
+    {
+        var at = WalkScreens.Get;
+        using var data = new TempFolder();
+        using var servers = new WalkServers();
+        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Allowed"]);
+        servers.ReleaseTime();
+        app.WaitForScene("GdprUpdated");
+        app.Key("F1");
+        // The consent screen stands still: a click on its heading changes nothing, so no frame is drawn for it.
+        app.MoveTo(new ScreenPoint(at.Screen.Width / 2, NetworkRow));
+        app.Step(30);
+        var mark = app.Mark();
+
+        var networkSwitch = new ScreenPoint(at.Screen.Width + (WindowLayout.PanelWidth / 2), NetworkRow);
+        app.QuickClickInPlace();
+        app.MoveTo(networkSwitch);
+        app.Key("Escape");
+
+        app.WaitForTrace("device", t => t == "back key to the app", 5, mark, "for the back key after the pointer moved onto the panel");
+        var toggled = app.TraceLines().Skip(mark).Where(l => l.Contains(" device NetworkOn=", StringComparison.Ordinal)).ToList();
+        Assert.True(toggled.Count == 0, app.Failure($"the pointer only moved onto the panel's network switch after a click on the phone, yet the switch turned: {string.Join("; ", toggled)}"));
+
+        mark = app.Mark();
+        app.QuickClick(networkSwitch);
+        app.WaitForTrace("device", t => t == "NetworkOn=False", 5, mark, "for a click on the network switch to turn it");
+    }
+
+    // Halfway down the device panel's first row, "Network on", under the panel's heading and the row's section title.
+    private const int NetworkRow = 91;
+
     // The side panels' background (the window's own colour, not the app's).
     private static RuntimeColor PanelBackground() => new(21 / 255f, 23 / 255f, 31 / 255f, 1f);
 }

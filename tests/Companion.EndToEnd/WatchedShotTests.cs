@@ -28,6 +28,26 @@ public class WatchedShotTests
         WatchedShots.Check(Path.Combine(shots, "resized-final.png"), at.Screen, new ScreenPoint(at.FinalBackground.X, at.Screen.Height - 4), darker, "the final screen's bottom edge, with no status line over it");
     }
 
+    [WindowFact]
+    public void A_shot_right_after_the_phone_changes_shows_the_screen_laid_out_for_the_new_phone()
+    {
+        using var data = new TempFolder();
+        using var servers = new WalkServers();
+        servers.ReleaseTime();
+        var script = data.File("phone.txt");
+        // The consent screen stands still: a frame later it looks as it did right after the change, when it is laid out at once.
+        File.WriteAllText(script, "wait 1\nprompt allow\nwait 13\nexpect scene GdprUpdated\nset Phone Tall\nshot at-once\nframes 1\nshot a-frame-later\n");
+        var shots = WatchedShots.EmptyFolder("phone-change");
+
+        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Ask", "--script", script, "--exit", "--plain", "--shots", shots]);
+        var code = app.WaitForExit(120);
+
+        Assert.True(code == 0, app.Failure($"exit code {code}"));
+        var atOnce = File.ReadAllText(Path.Combine(shots, "at-once.layout.json"));
+        var later = File.ReadAllText(Path.Combine(shots, "a-frame-later.layout.json"));
+        Assert.True(atOnce == later, $"the shot taken at once after the phone changed shows another layout than the one a frame later (see {shots})");
+    }
+
     [WindowTheory]
     [InlineData(false)]
     [InlineData(true)]

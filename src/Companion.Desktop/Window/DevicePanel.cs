@@ -26,7 +26,7 @@ internal sealed class DevicePanel(PhoneInput phone, DeviceConditions device, Pan
     private float contentHeight;
 
     /// <summary>Draws the panel and applies this frame's clicks; in a window too short for it, the wheel scrolls it.</summary>
-    public void Draw(float x, float height, Vector2 mouse, bool clicked, float wheel)
+    public void Draw(float x, float height, Vector2 mouse, Vector2? pressedAt, float wheel)
     {
         Raylib.DrawRectangleRec(new Rectangle(x, 0, WindowLayout.PanelWidth, height), PanelUi.Background);
         Raylib.DrawRectangleRec(new Rectangle(x, 0, 1, height), PanelUi.Divider);
@@ -36,7 +36,7 @@ internal sealed class DevicePanel(PhoneInput phone, DeviceConditions device, Pan
         }
         scroll = Math.Clamp(scroll, 0, Math.Max(0, contentHeight - height));
         var top = 8 - scroll;
-        ui.Begin(x, WindowLayout.PanelWidth, top, mouse, clicked);
+        ui.Begin(x, WindowLayout.PanelWidth, top, mouse, pressedAt);
         ui.Heading("Device");
 
         ui.Section("NETWORK");

@@ -56,7 +56,7 @@ internal sealed class EventLogView : IDisposable
     /// <summary>Shows a line that is not in the trace, among the trace's lines as they arrive.</summary>
     public void Note(double time, string kind, string text) => arriving.Enqueue(new TraceEntry(time, kind, text));
 
-    public void Draw(float x, float height, Vector2 mouse, bool pressed, bool down, float wheel)
+    public void Draw(float x, float height, Vector2 mouse, Vector2? pressedAt, bool down, float wheel)
     {
         TakeArrivals();
         var width = WindowLayout.LogWidth;
@@ -65,12 +65,14 @@ internal sealed class EventLogView : IDisposable
         Raylib.DrawRectangleRec(new Rectangle(x, 0, width, height), PanelUi.Background);
         Raylib.DrawRectangleRec(new Rectangle(x, 0, 1, height), PanelUi.Divider);
 
-        var over = mouse.X >= x && mouse.X < x + width && mouse.Y >= HeaderHeight && mouse.Y < height;
+        bool Over(Vector2 p) => p.X >= x && p.X < x + width && p.Y >= HeaderHeight && p.Y < height;
+        var over = Over(mouse);
         if (over && wheel != 0)
         {
             scrollBack += wheel * LineHeight * 3;
         }
-        if (pressed && over)
+        // A drag starts where the press happened.
+        if (pressedAt is { } press && Over(press))
         {
             dragging = true;
         }

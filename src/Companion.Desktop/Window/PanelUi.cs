@@ -22,20 +22,20 @@ internal sealed class PanelUi(FontSet fonts)
     public const float Padding = 14f;
 
     private Vector2 mouse;
-    private bool clicked;
+    private Vector2? press;
     private float left;
     private float width;
 
     public float Y { get; set; }
 
-    /// <summary>Starts a pass over a column of the window.</summary>
-    public void Begin(float x, float columnWidth, float top, Vector2 mousePosition, bool mouseClicked)
+    /// <summary>Starts a pass over a column of the window; <paramref name="pressedAt"/> is where this frame's press happened, null for none.</summary>
+    public void Begin(float x, float columnWidth, float top, Vector2 mousePosition, Vector2? pressedAt)
     {
         left = x;
         width = columnWidth;
         Y = top;
         mouse = mousePosition;
-        clicked = mouseClicked;
+        press = pressedAt;
     }
 
     public void Heading(string text)
@@ -133,9 +133,8 @@ internal sealed class PanelUi(FontSet fonts)
 
     private void Caption(string caption) => TextPainter.DrawString(fonts.Regular, caption, left + Padding, Y + 9, TextSize, Text);
 
-    private (bool Hover, bool Clicked) Hit(Rectangle r)
-    {
-        var inside = mouse.X >= r.X && mouse.X < r.X + r.Width && mouse.Y >= r.Y && mouse.Y < r.Y + r.Height;
-        return (inside, inside && clicked);
-    }
+    // A control takes a press where it happened, not where the pointer has moved since.
+    private (bool Hover, bool Clicked) Hit(Rectangle r) => (Inside(r, mouse), press is { } p && Inside(r, p));
+
+    private static bool Inside(Rectangle r, Vector2 p) => p.X >= r.X && p.X < r.X + r.Width && p.Y >= r.Y && p.Y < r.Y + r.Height;
 }

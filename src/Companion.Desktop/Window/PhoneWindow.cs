@@ -44,8 +44,8 @@ internal sealed class PhoneWindow : IDisposable
     // Something the shapes of the phone screen do not show changed (the device's cut-out, the faces, the overlay): the next frame is drawn whole.
     private bool wholeWanted = true;
 
-    // A press in a frame that was not drawn: the side panels, which act on presses as they draw, take it in the next drawn one.
-    private bool undrawnPress;
+    // Where a press in a frame that was not drawn happened: the side panels, which act on presses as they draw, take it there in the next drawn one.
+    private Vector2? undrawnPress;
     private bool panelOpen;
     private bool logOpen;
 
@@ -172,7 +172,7 @@ internal sealed class PhoneWindow : IDisposable
         }
         else
         {
-            undrawnPress |= clicks.Exists(c => c.Press);
+            undrawnPress = LastPress() ?? undrawnPress;
             Raylib.PollInputEvents();
         }
         stats.Count(engine.FrameCount, present);
@@ -239,8 +239,8 @@ internal sealed class PhoneWindow : IDisposable
     /// <summary>Draws the frame, or with <paramref name="part"/> only that part of the window over the last frame.</summary>
     private void Draw(PhoneView view, int width, int height, Vector2 mouse, bool down, float wheel, Rectangle? part)
     {
-        var pressed = undrawnPress || clicks.Exists(c => c.Press);
-        undrawnPress = false;
+        var pressed = LastPress() ?? undrawnPress;
+        undrawnPress = null;
         Raylib.BeginDrawing();
         if (part is { } p)
         {
@@ -318,6 +318,9 @@ internal sealed class PhoneWindow : IDisposable
             }
         }
     }
+
+    /// <summary>Where this frame's last press happened; null when there was none.</summary>
+    private Vector2? LastPress() => clicks.FindLast(c => c.Press) is { Press: true } press ? press.At : null;
 
     /// <summary>Shows or hides the side panels; the window grows or shrinks by their width and the phone keeps the size it is shown at.</summary>
     private void ShowSides(bool showPanel, bool showLog)

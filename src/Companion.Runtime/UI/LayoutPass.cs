@@ -107,7 +107,11 @@ public sealed class LayoutPass
         engine.Repaint.Mark();
     }
 
-    internal void Run()
+    /// <summary>
+    /// Lays out and places what changed since the last pass; the engine runs it at the end of every
+    /// frame, and a picture taken between frames (a script's shot right after a change) runs it first.
+    /// </summary>
+    public void Run()
     {
         var screen = engine.Screen.Bounds;
         if (screen != lastScreen || engine.Screen.SafeArea != lastSafeArea || measurer.Version != measuredWith)
