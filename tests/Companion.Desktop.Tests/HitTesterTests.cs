@@ -142,6 +142,32 @@ public sealed class HitTesterTests : IDisposable
         Assert.NotNull(hits.PointOn(button, out _));
     }
 
+    [Fact]
+    public void A_band_drawn_over_the_phone_takes_its_taps_and_a_finger_finds_the_button_beside_it_or_names_the_band()
+    {
+        var root = Root();
+        var list = Obj("List", root, PixelRect.At(0, 0, 450, 800));
+        list.Add(new ScrollView { Content = Obj("Content", list, PixelRect.At(0, 0, 450, 800)) });
+        var button = new Button();
+        Obj("Low", root, PixelRect.At(0, 0, 400, 100), new Image(), button);
+        hits.Cover = (new Box(0, 0, 450, 30), "band");
+
+        Assert.Null(At(200, 10));
+        Assert.Null(hits.ScrollViewAt(450 - 20, 10));
+        Assert.NotNull(hits.ScrollViewAt(450 - 20, 50));
+        Assert.Same(button, At(200, 50));
+        var p = hits.PointOn(button, out _);
+        Assert.NotNull(p);
+        Assert.True(p.Value.Y >= 30, $"{p} lies under the band");
+
+        hits.Cover = (new Box(0, 0, 450, 100), "band");
+        Assert.Null(hits.PointOn(button, out var obstacle));
+        Assert.Equal("band", obstacle);
+
+        hits.Cover = null;
+        Assert.Same(button, At(200, 10));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 200f, 0f, 1f)]
     [InlineData(0f, 200f, 200f, 0.5f, 1f)]

@@ -12,6 +12,9 @@ internal interface IPhoneOverlay
     /// <summary>Whether <see cref="Draw"/> puts anything over the phone (else it may only take shots).</summary>
     bool DrawsOverPhone { get; }
 
+    /// <summary>Window pixels along the bottom of the phone that <see cref="Draw"/> covers (0 for none): the phone's taps do not reach under them.</summary>
+    float CoveredBottom { get; }
+
     /// <summary>The phone screen is drawn and nothing lies over it yet.</summary>
     void PhoneDrawn(PhoneView view, int width, int height);
 

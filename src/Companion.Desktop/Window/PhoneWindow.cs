@@ -3,6 +3,7 @@ using Companion.Desktop.Hosting;
 using Companion.Device.Android;
 using Companion.Device.Input;
 using Companion.Runtime;
+using Companion.Runtime.Objects;
 using Raylib_cs;
 
 namespace Companion.Desktop.Window;
@@ -17,6 +18,9 @@ namespace Companion.Desktop.Window;
 internal sealed class PhoneWindow : IDisposable
 {
     private static readonly Color Backdrop = new(12, 12, 16, 255);
+
+    /// <summary>What a refused tap names as lying over the button.</summary>
+    public const string OverlayName = "the script's status line";
 
     private readonly Session session;
     private readonly SteppedFrames? steps;
@@ -84,6 +88,7 @@ internal sealed class PhoneWindow : IDisposable
         set
         {
             field = value;
+            CoverByOverlay();
             // Shown or taken away: the picture changes either way.
             WantWhole();
         }
@@ -105,6 +110,7 @@ internal sealed class PhoneWindow : IDisposable
         var wheel = Raylib.GetMouseWheelMove();
         MouseButtonEvents.Take(clicks);
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        CoverByOverlay();
         pointer.Update(engine.Screen, view, PhoneMouse(mouse, down), down, clicks, wheel);
         FollowFocus();
 
@@ -123,7 +129,19 @@ internal sealed class PhoneWindow : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         MouseButtonEvents.Take(clicks);
+        CoverByOverlay();
         Present(View(width, height), width, height, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove());
+    }
+
+    /// <summary>
+    /// What the overlay draws over the phone takes the taps there, the window's and a script's alike
+    /// (both go through the phone's hit test), at the size the phone is shown now.
+    /// </summary>
+    public void CoverByOverlay()
+    {
+        var covered = Overlay?.CoveredBottom ?? 0f;
+        var view = View(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        phone.Hits.Cover = covered > 0f ? (new Box(0, 0, engine.Screen.Width, covered / view.Scale), OverlayName) : null;
     }
 
     /// <summary>Opens the event log beside the phone (a watched script shows its lines there).</summary>

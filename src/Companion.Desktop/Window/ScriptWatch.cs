@@ -107,6 +107,7 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
             return;
         }
         status = statusText;
+        window.CoverByOverlay();
         window.NoteInLog(EventLogView.ScriptKind, logLine);
     }
 
@@ -154,6 +155,8 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
     public bool Changed => shotPath is not null || (ripples?.Animating ?? false) || status != drawnStatus;
 
     public bool DrawsOverPhone => ripples is not null || status.Length > 0;
+
+    public float CoveredBottom => status.Length > 0 ? StatusHeight : 0f;
 
     public void PhoneDrawn(PhoneView view, int width, int height)
     {

@@ -7,7 +7,7 @@ namespace Companion.Runtime.UI;
 /// What a finger at a point of the phone screen touches, as a phone sees it: the topmost image,
 /// button or scroll view under the point takes the tap and hands it to the nearest button on it or
 /// above it. An overlay of the device that blocks input takes every point it does not hand to one of
-/// its own objects; objects marked <see cref="TapsThrough"/> take nothing. Scroll views clip what
+/// its own objects; objects marked <see cref="TapsThrough"/> take nothing, and a <see cref="Cover"/> drawn over the phone takes all. Scroll views clip what
 /// they hold. It reads where things lie from the layout pass's placements, as drawing does. Points
 /// are pixels from the screen's lower-left corner, y up.
 /// </summary>
@@ -18,8 +18,16 @@ public sealed class HitTester(Engine engine)
 
     private SceneObject? top;
     private ScrollView? topScroll;
+    private bool covered;
 
-    /// <summary>The topmost object that takes a tap at the point, or null where nothing does.</summary>
+    /// <summary>
+    /// A band of the screen that something drawn over the phone outside the app covers (a watched
+    /// script's status line), with what a person would call it: it takes every tap there, and a
+    /// finger looks for a button beside it. Null when nothing covers the screen.
+    /// </summary>
+    public (Box Area, string Name)? Cover { get; set; }
+
+    /// <summary>The topmost object that takes a tap at the point, or null where nothing does (or the <see cref="Cover"/> takes it).</summary>
     public SceneObject? TopAt(float x, float y)
     {
         Walk(x, y);
@@ -30,6 +38,10 @@ public sealed class HitTester(Engine engine)
     public Button? ButtonAt(float x, float y)
     {
         Walk(x, y);
+        if (covered)
+        {
+            return null;
+        }
         for (var o = top; o is not null; o = o.Parent)
         {
             if (o.Get<Button>() is { IsActiveAndEnabled: true } b)
@@ -66,6 +78,7 @@ public sealed class HitTester(Engine engine)
             return centre;
         }
         var covering = TopAt(centre.X, centre.Y);
+        var coverName = covered ? Cover?.Name : null;
         for (var i = 0; i < Probes; i++)
         {
             for (var j = 0; j < Probes; j++)
@@ -78,7 +91,7 @@ public sealed class HitTester(Engine engine)
                 }
             }
         }
-        obstacle = covering is null ? null : NameOf(covering);
+        obstacle = coverName ?? (covering is null ? null : NameOf(covering));
         return null;
     }
 
@@ -122,5 +135,11 @@ public sealed class HitTester(Engine engine)
             }
         }
         topScroll = scrollAt >= 0 ? placed[scrollAt].View : null;
+        covered = Cover is { } cover && cover.Area.Contains(x, y);
+        if (covered)
+        {
+            top = null;
+            topScroll = null;
+        }
     }
 }
