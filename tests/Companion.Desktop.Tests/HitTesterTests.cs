@@ -92,11 +92,12 @@ public sealed class HitTesterTests : IDisposable
     {
         var root = Root();
         var viewObj = Obj("View", root, PixelRect.At(0, 300, 400, 200));
-        var content = Obj("Content", viewObj);
-        var view = new ScrollView { Content = content, Overflow = 300 };
+        // The content reaches 300 pixels below the view, which the layout measures as its overflow.
+        var content = Obj("Content", viewObj, PixelRect.At(0, -300, 400, 500));
+        var view = new ScrollView { Content = content };
         viewObj.Add(view);
         var inside = new Button();
-        Obj("Row", content, PixelRect.At(0, -100, 400, 80), new Image(), inside);
+        Obj("Row", content, PixelRect.At(0, 200, 400, 80), new Image(), inside);
 
         Assert.Null(At(10, 250));
         Assert.Same(view, hits.ScrollViewAt(10, 350));

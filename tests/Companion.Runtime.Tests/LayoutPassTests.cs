@@ -143,6 +143,24 @@ public class LayoutPassTests
         Assert.Same(rig.Find("View"), hits.TopAt(50, 1));
     }
 
+    [Fact]
+    public void A_read_between_frames_after_the_screen_changed_sees_it_laid_out_for_the_new_size()
+    {
+        // The view is the screen's width less 250 pixels: 200 on the first screen, 400 on the wider one.
+        var wide = Scene(new string('x', 100)).Replace("\"anchorMax\": [0, 0], \"offsetMin\": [0, 0], \"offsetMax\": [200, 100]", "\"anchorMax\": [1, 0], \"offsetMin\": [0, 0], \"offsetMax\": [-250, 100]", StringComparison.Ordinal);
+        using var rig = new Rig(wide);
+        rig.Frames(1);
+        Assert.Equal(FiveLines - 100f, View(rig).Overflow, 3);
+
+        // Another phone, and a read before any frame (a script's press, the device panel): three lines fit.
+        rig.Engine.Screen.Resize(650, 800);
+        _ = new HitTester(rig.Engine).TopAt(50, 50);
+
+        Assert.Equal(0f, View(rig).Overflow);
+        Assert.False(rig.Find("Bar").ActiveSelf);
+        Assert.Equal(new Box(0, 0, 400, 100), rig.Engine.Layout.TryFind(rig.Find("View"), out var p) ? p.Box : default);
+    }
+
     private static string Titled(string text) => $$"""
         {
           "objects": [

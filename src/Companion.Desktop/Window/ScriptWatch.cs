@@ -131,8 +131,6 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
             // A scene loaded in the last frame is not painted yet: its first frame runs before it is shot.
             session.Engine.Step();
         }
-        // A change on the line before (another phone) is laid out as the frame's end would, not shot half laid out.
-        session.Engine.Layout.Run();
         window.PresentScripted();
         return shotError ?? WriteLayout(Path.Combine(options.ShotsFolder, name + LayoutSuffix));
     }

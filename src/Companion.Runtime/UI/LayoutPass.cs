@@ -62,15 +62,21 @@ public sealed class LayoutPass
     /// <summary>
     /// Every active object of the screen in draw order (the scene, the survivors, the device's
     /// overlays; each object before what it holds), with its box and clip as the frame laid them out.
-    /// Placed again first when something that decides them changed since (between frames, in a test,
-    /// after the device panel acted), from the scroll state as it stands. Read it at once: the next
-    /// change may place again.
+    /// Laid out and placed again first when something that decides them changed since (between
+    /// frames: a script's press after another phone, a test, the device panel), as the frame's end
+    /// would. Read it at once: the next change may place again.
     /// </summary>
     public ReadOnlySpan<Placement> Placements
     {
         get
         {
-            if (!placing && (placedAt != version || placedScreen != engine.Screen.Bounds))
+            if (placing)
+            {
+                return CollectionsMarshal.AsSpan(placed);
+            }
+            Run();
+            // A pass still moving when it stopped leaves placing to the read.
+            if (placedAt != version || placedScreen != engine.Screen.Bounds)
             {
                 Place(layOut: false);
                 placedAt = version;
@@ -109,7 +115,7 @@ public sealed class LayoutPass
 
     /// <summary>
     /// Lays out and places what changed since the last pass; the engine runs it at the end of every
-    /// frame, and a picture taken between frames (a script's shot right after a change) runs it first.
+    /// frame, and every read of <see cref="Placements"/> between frames runs it first.
     /// </summary>
     public void Run()
     {
