@@ -1,3 +1,4 @@
+using Companion.Desktop.Scenario;
 using Companion.Runtime.Objects;
 using Companion.Runtime.Testing;
 using Companion.Runtime.UI;
@@ -37,6 +38,31 @@ public sealed class Layout : IDisposable
         }
         app.Frames(1);
     });
+
+    /// <summary>The scene on <paramref name="phone"/> with every scroll view scrolled to its end.</summary>
+    public static Layout OfSceneScrolledToEnd(string scene, string phone) => Make(() => new AppHarness(new Dictionary<string, string?> { ["Phone"] = phone }, start: false), app =>
+    {
+        app.Engine.Start(scene);
+        app.Frames(1);
+        foreach (var view in Objects(app).Select(o => o.Get<ScrollView>()).OfType<ScrollView>())
+        {
+            view.ScrollBy(view.Overflow);
+        }
+        app.Frames(1);
+    });
+
+    /// <summary>How far the scroll views of the screen are scrolled, in reference units each.</summary>
+    public IReadOnlyList<float> ScrollOffsets => [.. Objects(app).Select(o => o.Get<ScrollView>()).OfType<ScrollView>().Select(v => v.Offset)];
+
+    /// <summary>The screen as a shot's layout file describes it, written to <paramref name="path"/> and read back.</summary>
+    public ShotLayout Written(string path)
+    {
+        using (var file = File.Create(path))
+        {
+            LayoutFile.Write(app.Engine, file);
+        }
+        return ShotLayout.Read(path);
+    }
 
     /// <summary>The app started headless with <paramref name="settings"/> and driven by <paramref name="reach"/>, e.g. until a device screen is up.</summary>
     public static Layout OfApp(IDictionary<string, string?> settings, Action<AppHarness> reach) => Make(() => new AppHarness(settings), reach);

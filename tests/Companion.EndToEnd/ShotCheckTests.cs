@@ -36,6 +36,25 @@ public class ShotCheckTests
         Assert.Contains(layout.Faults(), f => f.Contains(found, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(190f, 270f, false)] // scrolled to the end, from the second whole line
+    [InlineData(180f, 270f, true)] // scrolled to the end, from halfway into the first line
+    [InlineData(180f, 310f, false)] // not at the end yet: the line sliced at the top is on its way in
+    public void A_scroll_view_scrolled_to_its_end_starts_on_a_whole_line(float visibleTop, float boxBottom, bool sliced)
+    {
+        // Lines of 20 px from 170; the viewport ends at 270.
+        var text = Text("Scroll/Text", new Edges(20, 170, 180, boxBottom), Black, White) with
+        {
+            Scrolls = true,
+            Visible = new Edges(20, visibleTop, 180, 270),
+            Text = new ShotText("Text", 16, false, 20, boxBottom - 170, null, Black, White, 4.5),
+        };
+
+        var faults = new ShotLayout((int)Screen.Width, (int)Screen.Height, Safe, White, [text]).Faults();
+
+        Assert.Equal(sliced, faults.Any(f => f.Contains("is sliced at the top", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_sound_layout_has_no_faults()
     {

@@ -135,6 +135,15 @@ public sealed record ShotLayout(int Width, int Height, Edges Safe, Color Camera,
                     faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e} is sliced: its scroll view ends {lines:0.00} lines down"));
                 }
             }
+            // Scrolled to the end (its box's bottom shown), where it cuts its text off at the top, a line starts.
+            if (e.Scrolls && e.Visible.Top > e.Box.Top + Slack && e.Visible.Height > 0.5f && e.Box.Bottom <= e.Visible.Bottom + Slack)
+            {
+                var lines = (e.Visible.Top - e.Box.Top) / text.LineHeight;
+                if (Math.Abs(lines - MathF.Round(lines)) > 0.05f)
+                {
+                    faults.Add(string.Create(CultureInfo.InvariantCulture, $"{e} is sliced at the top: scrolled to the end, its scroll view starts {lines:0.00} lines down"));
+                }
+            }
             foreach (var broken in text.WordBreaks())
             {
                 faults.Add($"{e} breaks a word: \"{broken}\"");

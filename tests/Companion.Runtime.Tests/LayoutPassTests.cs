@@ -119,10 +119,10 @@ public class LayoutPassTests
     }
 
     [Theory]
-    [InlineData(0f, 2.4f)] // four lines of 24.4 px take 97.6 of the view's 100
-    [InlineData(10f, 12.4f)]
-    [InlineData(22f, 0f)] // scrolled to the end: the last line ends on the bottom edge
-    public void The_viewport_ends_on_a_whole_line_wherever_the_view_is_scrolled(float offset, float cut)
+    [InlineData(0f, 2.4f, 0f)] // four lines of 24.4 px take 97.6 of the view's 100
+    [InlineData(10f, 12.4f, 0f)] // a line sliced at the top is on its way in
+    [InlineData(22f, 0f, 2.4f)] // scrolled to the end: the last line ends on the bottom edge, and the top starts on the second line
+    public void The_viewport_ends_on_a_whole_line_wherever_the_view_is_scrolled_and_starts_on_one_at_the_end(float offset, float cut, float topCut)
     {
         using var rig = new Rig(Scene(new string('x', 100)));
         View(rig).Offset = offset;
@@ -130,6 +130,7 @@ public class LayoutPassTests
 
         Assert.Equal(cut, View(rig).LineCut, 3);
         Assert.Equal(cut, View(rig).Viewport(new Box(0, 0, 200, 100), 1f).Bottom, 3);
+        Assert.Equal(100f - topCut, View(rig).Viewport(new Box(0, 0, 200, 100), 1f).Top, 3);
     }
 
     [Fact]

@@ -329,22 +329,29 @@ public sealed class LayoutPass
             bar.SetActive(overflow > 0f);
             absorbing = 0;
         }
-        view.LineCut = content is null ? 0f : WholeLineCut(view, box, contentStart, contentEnd);
+        (view.LineCut, view.TopCut) = content is null ? (0f, 0f) : WholeLineCuts(view, box, overflow, contentStart, contentEnd);
     }
 
-    /// <summary>How much of the view's bottom to leave out so that it ends on a whole line of its content's first text, in reference units.</summary>
-    private float WholeLineCut(ScrollView view, Box box, int contentStart, int contentEnd)
+    /// <summary>
+    /// How much of the view's bottom, and scrolled to the end of its top, to leave out so that it
+    /// shows whole lines of its content's first text, in reference units.
+    /// </summary>
+    private (float Bottom, float Top) WholeLineCuts(ScrollView view, Box box, float overflow, int contentStart, int contentEnd)
     {
         for (var k = contentStart; k < contentEnd; k++)
         {
             if (TextOf(placed[k]) is { Text.Length: > 0, VerticalAlign: TextVerticalAlign.Top } label)
             {
                 var top = placed[k].Box.Top + (view.Offset * unit);
-                var viewport = UiGeometry.WholeLines(box, top, label.DrawnSize(unit) * TextWrapper.LineSpacing);
-                return (viewport.Bottom - box.Bottom) / unit;
+                var lineHeight = label.DrawnSize(unit) * TextWrapper.LineSpacing;
+                var viewport = UiGeometry.WholeLines(box, top, lineHeight);
+                // Above the end a line sliced at the top is one on its way in; at the end it would stay sliced.
+                var atEnd = overflow > 0f && view.Offset >= overflow - 0.001f;
+                var topCut = atEnd ? box.Top - UiGeometry.WholeLinesFromTop(viewport, top, lineHeight).Top : 0f;
+                return ((viewport.Bottom - box.Bottom) / unit, topCut / unit);
             }
         }
-        return 0f;
+        return (0f, 0f);
     }
 
     private static Label? TextOf(in Placement p) => p.Object.Get<Label>() is { Enabled: true } label ? label : null;

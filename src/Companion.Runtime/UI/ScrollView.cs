@@ -32,8 +32,19 @@ public sealed class ScrollView : Component
     /// </summary>
     public float LineCut { get; internal set; }
 
+    /// <summary>
+    /// How far below the view's top edge its viewport starts, in reference units: scrolled to the end,
+    /// the top too shows only whole lines of the content's first text; set by the frame's layout pass.
+    /// </summary>
+    public float TopCut { get; internal set; }
+
     /// <summary>The part of the view's box <paramref name="box"/> the content shows through.</summary>
-    public Box Viewport(Box box, float unit) => LineCut > 0f ? box with { Bottom = MathF.Min(box.Top, box.Bottom + (LineCut * unit)) } : box;
+    public Box Viewport(Box box, float unit)
+    {
+        var top = box.Top - (TopCut * unit);
+        var bottom = MathF.Min(top, box.Bottom + (LineCut * unit));
+        return LineCut > 0f || TopCut > 0f ? box with { Bottom = bottom, Top = MathF.Max(top, bottom) } : box;
+    }
 
     /// <summary>Scrolls by <paramref name="units"/> reference units (positive moves the content up), kept within 0 and <see cref="Overflow"/>.</summary>
     public void ScrollBy(float units) => Offset = Math.Clamp(Offset + units, 0f, Math.Max(0f, Overflow));

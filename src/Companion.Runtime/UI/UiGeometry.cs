@@ -43,4 +43,20 @@ public static class UiGeometry
         var bottom = textTop - (lines * lineHeight);
         return bottom > viewport.Top ? viewport : viewport with { Bottom = MathF.Max(viewport.Bottom, bottom) };
     }
+
+    /// <summary>
+    /// The viewport cut at its top to start on a whole line of text: lines of <paramref name="lineHeight"/>
+    /// start at <paramref name="textTop"/> (y up); a line the top edge would slice is left out.
+    /// Unchanged when the text starts inside the viewport or no line boundary falls inside it.
+    /// </summary>
+    public static Box WholeLinesFromTop(Box viewport, float textTop, float lineHeight)
+    {
+        if (lineHeight <= 0f || textTop <= viewport.Top)
+        {
+            return viewport;
+        }
+        var lines = MathF.Ceiling(((textTop - viewport.Top) / lineHeight) - 0.001f);
+        var top = textTop - (lines * lineHeight);
+        return top <= viewport.Bottom ? viewport : viewport with { Top = MathF.Min(viewport.Top, top) };
+    }
 }
