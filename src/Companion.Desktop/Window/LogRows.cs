@@ -1,8 +1,9 @@
 namespace Companion.Desktop.Window;
 
 /// <summary>
-/// Which of the event log's entries its view shows, newest at the bottom: from the top, only whole
-/// entries, so that none lies partly under the header; scrolled back, the newest may run off the bottom.
+/// Which of the event log's entries its view shows, newest at the bottom: the band under the header is
+/// filled, the oldest shown cut at its top where it does not fit whole (the view clips it below the
+/// header); scrolled back, the newest may run off the bottom.
 /// </summary>
 internal static class LogRows
 {
@@ -15,20 +16,19 @@ internal static class LogRows
     /// <summary>The most the view scrolls back: until the oldest entry stands at its top.</summary>
     public static float MaxScrollBack(float total, float viewTop, float viewBottom) => MathF.Max(0, total - (viewBottom - viewTop - TopGap - BottomGap));
 
-    /// <summary>The oldest entry shown (the count when none is) and, in <paramref name="top"/>, where it starts; <paramref name="heights"/> are oldest first.</summary>
+    /// <summary>The oldest entry shown (the count when none is) and, in <paramref name="top"/>, where it starts (above <paramref name="viewTop"/> when cut); <paramref name="heights"/> are oldest first.</summary>
     public static int FirstShown(ReadOnlySpan<float> heights, float viewTop, float viewBottom, float scrollBack, out float top)
     {
         var first = heights.Length;
         top = viewBottom - BottomGap + scrollBack;
         for (var i = heights.Length - 1; i >= 0; i--)
         {
-            var above = top - heights[i];
-            if (above < viewTop)
+            if (top <= viewTop)
             {
                 break;
             }
             first = i;
-            top = above;
+            top -= heights[i];
         }
         return first;
     }
