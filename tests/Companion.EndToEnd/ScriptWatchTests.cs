@@ -1,4 +1,3 @@
-using System.Globalization;
 using Companion.Runtime.Testing;
 
 namespace Companion.EndToEnd;
@@ -44,7 +43,7 @@ public class ScriptWatchTests
     }
 
     [WindowFact]
-    public void After_a_watched_script_a_click_on_its_status_line_does_not_tap_the_button_under_it()
+    public void After_a_watched_script_its_status_line_goes_and_the_whole_phone_takes_taps()
     {
         using var data = new TempFolder();
         using var servers = new WalkServers();
@@ -54,27 +53,21 @@ public class ScriptWatchTests
         File.WriteAllLines(script, [.. firstRun.TakeWhile(l => l != "expect scene Final"), "expect scene Final", "press ShareMe", "wait 1", "shot share"]);
         var shots = WatchedShots.EmptyFolder("status-line");
 
-        // No --exit: once the script has played, the person takes over with the status line still shown.
+        // No --exit: once the script has played, the person takes over.
         using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Ask", "--script", script, "--speed", "8", "--shots", shots]);
         app.WaitForTrace("device", t => t == "tap Canvas/SafeRoot/ActionsPanel/Share", 120, what: "for the script's tap on Share");
         // The script's last second and its shot, eight frames a drawn one, and some over: the person's window runs on.
         app.Step(AppProcess.FramesPerSecond);
         var sheet = ShotLayout.Read(Path.Combine(shots, "share.layout.json"));
         var cancel = sheet.Items.First(i => i.Control && i.Shown && i.Path.Contains("Cancel", StringComparison.Ordinal)).Visible;
-        // The status line is 26 px along the bottom of the phone, drawn at its own size.
+        // While the script played, its status line lay 26 px along the bottom of the phone, over Cancel's bottom edge.
         var statusTop = Math.Max(cancel.Top, sheet.Height - 26f);
         Assert.True(statusTop + 2 < cancel.Bottom, $"the share sheet's Cancel {cancel} does not reach the status line along the bottom of the {sheet.Height} px screen");
-        var x = (int)((cancel.Left + cancel.Right) / 2);
 
         var mark = app.Mark();
-        app.Click(new ScreenPoint(x, (int)((statusTop + cancel.Bottom) / 2)));
-        var clickedOnStatus = app.Frames;
-        app.Click(new ScreenPoint(x, (int)((cancel.Top + statusTop) / 2)));
-        // The first tap after the clicks; a tap the click on the status line made came in a frame before the second click.
-        var tap = app.WaitForTrace("device", t => t.StartsWith("tap ", StringComparison.Ordinal), 5, mark, "for the click on Cancel above the status line");
-        var frame = double.Parse(tap.Split(' ')[0], CultureInfo.InvariantCulture) * AppProcess.FramesPerSecond;
+        app.Click(new ScreenPoint((int)((cancel.Left + cancel.Right) / 2), (int)((statusTop + cancel.Bottom) / 2)));
+        var tap = app.WaitForTrace("device", t => t.StartsWith("tap ", StringComparison.Ordinal), 5, mark, "for the click on Cancel's bottom edge, where the status line was");
 
-        Assert.True(frame > clickedOnStatus, app.Failure($"the click on the status line tapped what lies under it: {tap} (frame {frame:0}, the click on the status line done by frame {clickedOnStatus})"));
         Assert.EndsWith("Cancel", tap, StringComparison.Ordinal);
     }
 }

@@ -66,8 +66,7 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         {
             Console.Error.WriteLine(message);
         }
-        var end = code == 0 ? "script played to its end" : $"stopped (exit code {code}): {message}";
-        watch.Show(end, end);
+        watch.HandOver(code == 0 ? "script played to its end" : $"stopped (exit code {code}): {message}");
         if (!options.ExitAtEnd)
         {
             // The person takes over: the app runs on, one frame a drawn frame, until the window closes.
@@ -109,6 +108,21 @@ internal sealed class ScriptWatch : IPhoneOverlay, IDisposable
         status = statusText;
         window.CoverByOverlay();
         window.NoteInLog(EventLogView.ScriptKind, logLine);
+    }
+
+    /// <summary>
+    /// The script has ended: its last word goes to the event log and the status line goes, so that
+    /// nothing of the script lies over the phone (or takes its taps) once the person has it.
+    /// </summary>
+    private void HandOver(string end)
+    {
+        if (options.Plain)
+        {
+            return;
+        }
+        status = "";
+        window.CoverByOverlay();
+        window.NoteInLog(EventLogView.ScriptKind, end);
     }
 
     /// <summary>Draws the current state once more and keeps the phone screen as NAME.png; returns why it could not, or null.</summary>
