@@ -113,14 +113,7 @@ internal sealed unsafe class FontAtlas
     public Font Metrics()
     {
         Raylib.UnloadImage(image);
-        return new Font
-        {
-            BaseSize = Size,
-            GlyphCount = Codepoints.Length,
-            GlyphPadding = Padding,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
+        return WithTexture(default);
     }
 
     /// <summary>Frees an atlas that is not going to be drawn (neither <see cref="Metrics"/> nor <see cref="Upload"/> took it).</summary>
@@ -141,14 +134,16 @@ internal sealed unsafe class FontAtlas
         var texture = CoverageTexture.Upload(ref atlas);
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Font
-        {
-            BaseSize = Size,
-            GlyphCount = Codepoints.Length,
-            GlyphPadding = Padding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
+        return WithTexture(texture);
     }
+
+    private Font WithTexture(Texture2D texture) => new()
+    {
+        BaseSize = Size,
+        GlyphCount = Codepoints.Length,
+        GlyphPadding = Padding,
+        Texture = texture,
+        Recs = recs,
+        Glyphs = glyphs,
+    };
 }
