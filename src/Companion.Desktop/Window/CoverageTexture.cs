@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Companion.Desktop.Window;
@@ -19,7 +18,7 @@ internal static unsafe class CoverageTexture
     /// <summary>Makes the texture of <paramref name="atlas"/> (gray and alpha, the gray all white); the image's pixels are rewritten.</summary>
     public static Texture2D Upload(ref Image atlas)
     {
-        var texParameteriv = TexParameteriv();
+        var texParameteriv = (delegate* unmanaged<int, int, int*, void>)LoadedGlFunction.Find("glad_glTexParameteriv");
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || texParameteriv is null)
         {
             return Raylib.LoadTextureFromImage(atlas);
@@ -46,16 +45,5 @@ internal static unsafe class CoverageTexture
         {
             bytes[i] = bytes[(2 * i) + 1];
         }
-    }
-
-    /// <summary>The context's glTexParameteriv, as the window library loaded it; null where it did not.</summary>
-    private static delegate* unmanaged<int, int, int*, void> TexParameteriv()
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "glad_glTexParameteriv", out var slot))
-        {
-            return null;
-        }
-        return *(delegate* unmanaged<int, int, int*, void>*)slot;
     }
 }

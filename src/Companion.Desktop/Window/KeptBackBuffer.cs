@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace Companion.Desktop.Window;
 
 /// <summary>
@@ -16,14 +13,7 @@ internal static unsafe class KeptBackBuffer
     /// <summary>Asks the window's OpenGL context through the window library's own loader (call after the window is open, on its thread).</summary>
     public static bool Detect()
     {
-        if (!OperatingSystem.IsLinux()
-            || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "glad_glGetString", out var slot))
-        {
-            return false;
-        }
-        // The library keeps each OpenGL function it loaded in a variable of its own.
-        var getString = *(delegate* unmanaged<uint, sbyte*>*)slot;
+        var getString = OperatingSystem.IsLinux() ? (delegate* unmanaged<uint, sbyte*>)LoadedGlFunction.Find("glad_glGetString") : null;
         if (getString is null)
         {
             return false;
