@@ -317,6 +317,13 @@ public sealed class AppProcess : IDisposable
         Step(InputFrames);
     }
 
+    /// <summary>Moves the window's top-left corner to a point of the screen, as a person dragging its title bar does.</summary>
+    public void Move(int x, int y)
+    {
+        Xdo("windowmove", "--sync", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Step(InputFrames);
+    }
+
     /// <summary>Presses and releases a key (an X key name such as Escape) in the window.</summary>
     public void Key(string key)
     {
