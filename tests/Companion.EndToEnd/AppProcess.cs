@@ -248,6 +248,20 @@ public sealed class AppProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>
+    /// Sends the program a signal by name (INT, as a terminal's Ctrl+C sends, TERM or HUP), steps no
+    /// further frames and waits for it to end; returns its exit code.
+    /// </summary>
+    public int EndBySignal(string name)
+    {
+        Tools.Run("kill", "-s", name, process.Id.ToString(CultureInfo.InvariantCulture));
+        if (!process.WaitForExit(ExitLimit))
+        {
+            throw new TimeoutException(Failure($"the program did not end on SIG{name}"));
+        }
+        return process.ExitCode;
+    }
+
     /// <summary>What the program wrote to standard error so far.</summary>
     public string Errors
     {
