@@ -7,8 +7,6 @@ public class EventTraceTests
 {
     [Theory]
     [InlineData(100, 1)]
-    [InlineData(100, 64)]
-    [InlineData(100, 65)]
     [InlineData(100, 100)]
     [InlineData(100, 101)]
     [InlineData(100, 250)]

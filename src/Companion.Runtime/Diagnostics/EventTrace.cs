@@ -27,18 +27,14 @@ public sealed class EventTrace
 
     private readonly Lock gate = new();
     private readonly Func<double> now;
-    private readonly int keep;
-    private TraceEntry[] recent;
+    private readonly TraceEntry[] recent;
     private long count;
 
     /// <summary>A trace that stamps entries with <paramref name="now"/> (frame-loop seconds) and keeps the last <paramref name="keepRecent"/> for late followers.</summary>
     public EventTrace(Func<double> now, int keepRecent = 4096)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(keepRecent, 1);
         this.now = now;
-        keep = keepRecent;
-        // The ring grows to its size as lines come: a start writes a few dozen, and nothing collects before the first frame.
-        recent = new TraceEntry[Math.Min(keepRecent, 64)];
+        recent = new TraceEntry[keepRecent];
     }
 
     /// <summary>Raised on the writing thread, under the trace's lock, in order; keep handlers short.</summary>
@@ -51,10 +47,6 @@ public sealed class EventTrace
         lock (gate)
         {
             var entry = new TraceEntry(now(), kind, text);
-            if (count == recent.Length && recent.Length < keep)
-            {
-                Array.Resize(ref recent, Math.Min(keep, recent.Length * 2));
-            }
             recent[count % recent.Length] = entry;
             count++;
             Written?.Invoke(entry);
