@@ -71,4 +71,28 @@ public sealed class CappedFileTests : IDisposable
 
         Assert.True(Encoding.UTF8.GetBytes(CappedFile.ReadAllText(path, 1 << 10)).AsSpan().SequenceEqual(utf8.Span), why);
     }
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void The_lent_utf8_form_of_a_file_is_the_one_read_whole(byte[] content, string why)
+    {
+        var path = Write(content);
+
+        using var lent = CappedFile.LendUtf8(path, 1 << 10);
+
+        Assert.True(CappedFile.ReadAllUtf8(path, 1 << 10).Span.SequenceEqual(lent.Utf8.Span), why);
+    }
+
+    [Fact]
+    public void A_lent_file_that_grows_while_it_is_read_is_read_whole_and_refused_one_byte_past_the_limit()
+    {
+        var content = File.ReadAllBytes(GrowsWhileRead);
+
+        using (var lent = CappedFile.LendUtf8(GrowsWhileRead, content.Length))
+        {
+            Assert.Equal(content, lent.Utf8.ToArray());
+        }
+        var ex = Assert.Throws<FileRefusedException>(() => CappedFile.LendUtf8(GrowsWhileRead, content.Length - 1));
+        Assert.Equal($"it grew past {content.Length - 1} bytes while it was read", ex.Message);
+    }
 }

@@ -29,8 +29,9 @@ internal sealed class EventLogView : IDisposable
     private readonly FontSet fonts;
     private readonly ConcurrentQueue<TraceEntry> arriving = new();
     private readonly Queue<Entry> entries = new();
-    private readonly Entry[] window = new Entry[MaxEntries];
-    private readonly float[] heights = new float[MaxEntries];
+    // The drawing's scratch rows, made when the log is first shown: a window that never shows it never needs them.
+    private Entry[]? window;
+    private float[]? heights;
     private float scrollBack;
     private float lastMouseY;
     private bool dragging;
@@ -87,6 +88,8 @@ internal sealed class EventLogView : IDisposable
         lastMouseY = mouse.Y;
 
         var n = entries.Count;
+        window ??= new Entry[MaxEntries];
+        heights ??= new float[MaxEntries];
         entries.CopyTo(window, 0);
         var total = 0f;
         for (var i = 0; i < n; i++)

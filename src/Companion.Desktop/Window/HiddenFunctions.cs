@@ -36,8 +36,7 @@ internal static class HiddenFunctions
             why = "only done on Linux";
             return 0;
         }
-        var path = File.ReadLines("/proc/self/maps").Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Where(p => p.Length >= 6)
-            .Select(p => p[^1]).FirstOrDefault(p => Path.GetFileName(p).StartsWith(Library, StringComparison.Ordinal));
+        var path = MappedFiles.Find(Library);
         if (path is null || !NativeLibrary.TryLoad(path, out var library))
         {
             why = "the window library is not loaded from a file";
