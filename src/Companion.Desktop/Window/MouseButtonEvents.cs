@@ -19,7 +19,6 @@ internal static unsafe class MouseButtonEvents
     private const int LeftButton = 0;
     private const int Release = 0;
     private const int Press = 1;
-    private const string Setter = "glfwSetMouseButtonCallback";
 
     private static readonly List<PointerEvent> Arrived = [];
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> next;
@@ -64,7 +63,7 @@ internal static unsafe class MouseButtonEvents
 
     private static string? TryHook()
     {
-        var setter = HiddenFunctions.Find(Setter, out var why);
+        var setter = HiddenFunctions.Find(HiddenFunctions.MouseButtonSetter, out var why);
         if (setter == 0)
         {
             return why;

@@ -14,8 +14,6 @@ namespace Companion.Desktop.Window;
 /// </summary>
 internal static unsafe class WindowExposures
 {
-    private const string Setter = "glfwSetWindowRefreshCallback";
-
     private static delegate* unmanaged[Cdecl]<IntPtr, void> next;
     private static bool arrived;
     private static bool hooked;
@@ -28,7 +26,7 @@ internal static unsafe class WindowExposures
         {
             return;
         }
-        var setter = HiddenFunctions.Find(Setter, out _);
+        var setter = HiddenFunctions.Find(HiddenFunctions.RefreshSetter, out _);
         if (setter == 0)
         {
             return;
