@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Writes src/Companion.Desktop/method-order.txt, the order in which the ahead-of-time compiler lays out the
-# program's managed methods: those the bench's four states call (bench/window-vs-bare.py), in the order first
-# called, then the rest. Laid out apart from the code they never call, they fault in fewer pages of the image.
-# Run it again when the code has changed much: a method the list does not name is laid out after it, and a name
-# no method has any more is passed over.
+# program's managed methods: those that the bench's four states (bench/window-vs-bare.py) and a start without a
+# script call, in the order first called, then the rest. Apart from the code they never call, they fault in fewer
+# pages of the image. Run it again when the code has changed much: a method the list does not name is laid out
+# after those it names, and a name that no method has any more is passed over.
 # Usage: bench/method-order.sh [frames]   (default 120). Starts Xvfb when no display is set; needs a C compiler.
 set -euo pipefail
 cd "$(dirname "$0")/.."

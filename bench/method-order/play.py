@@ -1,6 +1,7 @@
 """Plays the bench's states once each in the published program with bench/method-order/entry-trap.c loaded,
-and prints the managed methods they called, each once, in the order first called (a later start's loading
-screen first, then a first run, the guide page and the final screen): the ahead-of-time compiler's order file.
+then a later start and a first run without a script, and prints the managed methods they called, each once,
+in the order first called (a later start's loading screen first, then a first run, the guide page, the final
+screen and what only the runs without a script call): the ahead-of-time compiler's order file.
 Usage: play.py APP_DIR CONSENTED_DATA TRAP_SO FRAMES
 """
 import http.server
@@ -38,12 +39,14 @@ threading.Thread(target=server.serve_forever, daemon=True).start()
 base = f"http://127.0.0.1:{server.server_address[1]}"
 common = ["--RandomSeed=1", f"--TimeServiceUrl={base}/today", f"--ProbeUrl={base}/"]
 
-# The states of bench/window-vs-bare.py: (later start?, settings, state script).
+# The states of bench/window-vs-bare.py, then the program as started by hand: (later start?, settings, state script or none).
 STATES = [
     (True, ["--InterstitialFill=Never", "--RewardedFill=Never"], "start.txt"),
     (False, ["--NotificationPermission=Allowed"], "start.txt"),
     (True, ["--InterstitialLatency=0.1"], "guide.txt"),
     (True, ["--InterstitialLatency=0.1"], "final.txt"),
+    (True, [], None),
+    (False, [], None),
 ]
 
 # The managed methods: the symbols in the managed code section of the native debug symbols, with their aliases.
@@ -68,13 +71,16 @@ with tempfile.TemporaryDirectory() as tmp:
             shutil.copytree(consented, data)
         else:
             os.mkdir(data)
-        played = os.path.join(tmp, f"script{i}")
-        with open(os.path.join(states_dir, script)) as f, open(played, "w") as out:
-            out.write(f.read() + f"frames {frames}\n")
+        command = [program, f"--DataFolder={data}", "--trace", os.path.join(tmp, f"trace{i}"), *common, *settings]
+        if script is None:
+            command += ["--frames", str(frames)]
+        else:
+            played = os.path.join(tmp, f"script{i}")
+            with open(os.path.join(states_dir, script)) as f, open(played, "w") as out:
+                out.write(f.read() + f"frames {frames}\n")
+            command += ["--script", played, "--exit", "--plain"]
         calls = os.path.join(tmp, f"calls{i}")
         env = dict(os.environ, LD_PRELOAD=trap, ENTRY_TRAP_ADDRESSES=addresses, ENTRY_TRAP_OUT=calls)
-        command = [program, f"--DataFolder={data}", "--trace", os.path.join(tmp, f"trace{i}"), *common, *settings,
-                   "--script", played, "--exit", "--plain"]
         subprocess.run(command, env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, check=True)
         with open(calls, "rb") as f:
             raw = f.read()
@@ -82,6 +88,6 @@ with tempfile.TemporaryDirectory() as tmp:
             if offset not in seen:
                 seen.add(offset)
                 order.extend(names[offset])
-        print(f"{script}: {len(raw) // 8} methods called, {len(seen)} in all", file=sys.stderr)
+        print(f"{script or 'no script'}: {len(raw) // 8} methods called, {len(seen)} in all", file=sys.stderr)
 
 print("\n".join(order))
