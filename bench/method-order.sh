@@ -4,7 +4,7 @@
 # script call, in the order first called, then the rest. Apart from the code they never call, they fault in fewer
 # pages of the image. Run it again when the code has changed much: a method the list does not name is laid out
 # after those it names, and a name that no method has any more is passed over.
-# Usage: bench/method-order.sh [frames]   (default 120). Starts Xvfb when no display is set; needs a C compiler.
+# Usage: bench/method-order.sh [frames]   (default 120). Starts Xvfb when no display is set; needs a C compiler, nm and readelf.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:-120}
