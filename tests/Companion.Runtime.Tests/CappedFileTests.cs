@@ -38,6 +38,24 @@ public sealed class CappedFileTests : IDisposable
         Assert.Equal("it is 11 bytes, more than 10", ex.Message);
     }
 
+    [Fact]
+    public void No_file_is_null_to_the_try_and_file_not_found_to_the_read()
+    {
+        var path = Path.Combine(folder.Path, "none");
+
+        Assert.Null(CappedFile.TryReadAllBytes(path, 10));
+        var ex = Assert.Throws<FileNotFoundException>(() => CappedFile.ReadAllBytes(path, 10));
+        Assert.Equal(path, ex.FileName);
+    }
+
+    [Fact]
+    public void The_try_refuses_what_the_read_refuses_and_reads_what_it_reads()
+    {
+        Assert.Equal([1, 2, 3], CappedFile.TryReadAllBytes(Write([1, 2, 3]), 10));
+        var ex = Assert.Throws<FileRefusedException>(() => CappedFile.TryReadAllBytes(Write(new byte[11]), 10));
+        Assert.Equal("it is 11 bytes, more than 10", ex.Message);
+    }
+
     // The kernel calls this file empty and then gives its bytes: it grows while it is read, as a file being written would.
     private const string GrowsWhileRead = "/proc/self/cmdline";
 

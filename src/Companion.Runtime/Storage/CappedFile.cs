@@ -17,7 +17,14 @@ public static class CappedFile
     /// The whole file; <see cref="FileNotFoundException"/> when there is none, <see cref="FileRefusedException"/>
     /// when it is not a regular file or holds more than <paramref name="maxBytes"/>.
     /// </summary>
-    public static byte[] ReadAllBytes(string path, int maxBytes)
+    public static byte[] ReadAllBytes(string path, int maxBytes) =>
+        TryReadAllBytes(path, maxBytes) ?? throw new FileNotFoundException($"{path} does not exist", path);
+
+    /// <summary>
+    /// As <see cref="ReadAllBytes"/>, but null when there is no file: a file that may well not be there yet
+    /// (a first start's) costs no exception, whose unwinding reads tables of the program image that stay resident.
+    /// </summary>
+    public static byte[]? TryReadAllBytes(string path, int maxBytes)
     {
         var (buffer, length) = Read(path, maxBytes, static n => new byte[n], static _ => { });
         return length == buffer.Length ? buffer : buffer[..length];
@@ -47,7 +54,10 @@ public static class CappedFile
     private static (byte[] Buffer, int Length) Read(string path, int maxBytes, Func<int, byte[]> take, Action<byte[]> giveBack)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(maxBytes, Array.MaxLength - 1);
-        var status = FileStatus.Of(path) ?? throw new FileNotFoundException($"{path} does not exist", path);
+        if (FileStatus.Of(path) is not { } status)
+        {
+            return null;
+        }
         if (status.Kind != FileKind.Regular)
         {
             throw new FileRefusedException($"it is {status.Describe()}, not a regular file");
