@@ -26,7 +26,10 @@ public static class CappedFile
     /// </summary>
     public static byte[]? TryReadAllBytes(string path, int maxBytes)
     {
-        var (buffer, length) = Read(path, maxBytes, static n => new byte[n], static _ => { });
+        if (Read(path, maxBytes, static n => new byte[n], static _ => { }) is not var (buffer, length))
+        {
+            return null;
+        }
         return length == buffer.Length ? buffer : buffer[..length];
     }
 
@@ -46,12 +49,13 @@ public static class CappedFile
     /// </summary>
     public static LentUtf8 LendUtf8(string path, int maxBytes)
     {
-        var (buffer, length) = Read(path, maxBytes, ArrayPool<byte>.Shared.Rent, static b => ArrayPool<byte>.Shared.Return(b));
+        var (buffer, length) = Read(path, maxBytes, ArrayPool<byte>.Shared.Rent, static b => ArrayPool<byte>.Shared.Return(b))
+            ?? throw new FileNotFoundException($"{path} does not exist", path);
         return new LentUtf8(buffer, Utf8Of(buffer.AsMemory(0, length)));
     }
 
-    /// <summary>The file's bytes, into a buffer of at least its size from <paramref name="take"/>; a buffer outgrown goes to <paramref name="giveBack"/>.</summary>
-    private static (byte[] Buffer, int Length) Read(string path, int maxBytes, Func<int, byte[]> take, Action<byte[]> giveBack)
+    /// <summary>The file's bytes, into a buffer of at least its size from <paramref name="take"/>; a buffer outgrown goes to <paramref name="giveBack"/>. Null when there is no file.</summary>
+    private static (byte[] Buffer, int Length)? Read(string path, int maxBytes, Func<int, byte[]> take, Action<byte[]> giveBack)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(maxBytes, Array.MaxLength - 1);
         if (FileStatus.Of(path) is not { } status)
