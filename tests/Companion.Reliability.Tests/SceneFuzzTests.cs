@@ -60,7 +60,7 @@ public class SceneFuzzTests
         harness.Frames(5);
     }
 
-    private static (string Kind, string Text) Mutate(string text, Random random)
+    internal static (string Kind, string Text) Mutate(string text, Random random)
     {
         if (random.Next(6) == 0)
         {
