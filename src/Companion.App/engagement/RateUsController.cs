@@ -9,7 +9,7 @@ namespace Companion.App.Engagement;
 /// The five-star rating dialog, one for the whole process. The dialog panel is the first child of the
 /// first child of this object; four or five stars on submit open the app's store page.
 /// </summary>
-public sealed class RateUsController : Component
+public sealed partial class RateUsController : Component
 {
     private const float LitTolerance = 1e-10f;
 

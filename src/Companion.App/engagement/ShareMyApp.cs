@@ -8,7 +8,7 @@ namespace Companion.App.Engagement;
 /// The share button: opens the phone's share chooser with a ready-made subject and a message carrying
 /// the store link. A new share waits until the user has come back from the last one.
 /// </summary>
-public sealed class ShareMyApp : Component
+public sealed partial class ShareMyApp : Component
 {
     public const string ChooserTitle = "Share your high score";
 

@@ -10,7 +10,7 @@ namespace Companion.App.Guide;
 /// Plain navigation of a screen: up to two forward targets and one back target, named in the scene
 /// data. Every scene change counts as one interaction for the ad manager, as a guide page turn does.
 /// </summary>
-public sealed class GoToScene : Component
+public sealed partial class GoToScene : Component
 {
     public string NextScene = "";
     public string NextScene2 = "";

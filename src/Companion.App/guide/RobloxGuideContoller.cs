@@ -14,7 +14,7 @@ namespace Companion.App.Guide;
 /// The paged guide. One scene shows one page; every page turn reloads that scene, and the
 /// process-wide <see cref="scenecounterRblx"/> tells the fresh scene which page to show.
 /// </summary>
-public sealed class RobloxGuideContoller : Component
+public sealed partial class RobloxGuideContoller : Component
 {
     /// <summary>The placeholder in tip texts where the experience's name belongs.</summary>
     public const string GameNamePlaceholder = "rblxgamename";

@@ -4,7 +4,7 @@ using Companion.Runtime.Objects;
 namespace Companion.App.Guide;
 
 /// <summary>Fits its panel to the screen's safe area, once, when its object is created.</summary>
-public sealed class SafeArea : Component
+public sealed partial class SafeArea : Component
 {
     private Rect? targetRect;
     private Box safeArea;

@@ -8,7 +8,7 @@ namespace Companion.App.Launch;
 /// "Installed" once it is done (pressing again installs again), or why it failed, in place of the
 /// card's description, with "Try again" on the button.
 /// </summary>
-public sealed class ModCard : Component
+public sealed partial class ModCard : Component
 {
     public const string InstallCaption = "Install";
     public const string InstallingCaption = "Installing";

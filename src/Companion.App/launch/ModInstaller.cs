@@ -12,7 +12,7 @@ namespace Companion.App.Launch;
 /// folder, then passes the copy's path to the plugin. Its screen's buttons call <see cref="InstallWorld"/>
 /// and <see cref="ShowNativeToastMessage"/> with their own texts.
 /// </summary>
-public sealed class ModInstaller : Component
+public sealed partial class ModInstaller : Component
 {
     private IJavaClass? playerClass;
     private IJavaObject? hostActivity;

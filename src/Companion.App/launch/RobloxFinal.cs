@@ -13,7 +13,7 @@ namespace Companion.App.Launch;
 /// The final screen: Play gates the launch confirmation behind a rewarded ad (or an interstitial when
 /// none is ready), and Yes starts the game client straight into the configured place.
 /// </summary>
-public sealed class RobloxFinal : Component
+public sealed partial class RobloxFinal : Component
 {
     public const string ClientPackage = "com.roblox.client";
     public const string ClientLaunchActivity = "com.roblox.client.ActivityProtocolLaunch";

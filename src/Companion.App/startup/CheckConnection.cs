@@ -7,7 +7,7 @@ using Companion.Runtime.Web;
 namespace Companion.App.Startup;
 
 /// <summary>Probes the connection once when its scene starts; when the probe page cannot be fetched, shows the no-internet screen.</summary>
-public sealed class CheckConnection : Component
+public sealed partial class CheckConnection : Component
 {
     protected override void OnFirstFrame() => StartTask(ProbeConnection(Services.Get<Endpoints>().ProbeUrl));
 

@@ -7,7 +7,7 @@ using Companion.Runtime.UI;
 namespace Companion.App.Startup;
 
 /// <summary>The consent screen: themed when created; accepting stores the consent for good and moves on to the guide.</summary>
-public sealed class GdprUpdated : Component
+public sealed partial class GdprUpdated : Component
 {
     public Camera? Maincam;
     public Image? button;

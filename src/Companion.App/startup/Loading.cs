@@ -15,7 +15,7 @@ namespace Companion.App.Startup;
 /// one is ready, or without one after <see cref="FallbackSeconds"/>. It also holds the palette that
 /// every themed screen paints with.
 /// </summary>
-public sealed class Loading : Component
+public sealed partial class Loading : Component
 {
     public const int TargetFrameRate = 60;
 

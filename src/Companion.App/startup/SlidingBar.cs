@@ -7,7 +7,7 @@ namespace Companion.App.Startup;
 /// A waiting indicator: its object slides across its parent, left to right, once every
 /// <see cref="Period"/> seconds of frame time, clipped to the parent's edges.
 /// </summary>
-public sealed class SlidingBar : Component
+public sealed partial class SlidingBar : Component
 {
     public float Period { get; set; } = 1.4f;
 

@@ -22,16 +22,25 @@ public sealed class ComponentTypes
     /// <summary>The names scene data may use, in ordinal order.</summary>
     public IEnumerable<string> Names => byName.Keys.Order(StringComparer.Ordinal);
 
-    /// <summary>Lets scene data name <typeparamref name="T"/> by its simple class name; returns this registry for chaining. Throws <see cref="InvalidOperationException"/> when another class of that name is registered.</summary>
-    public ComponentTypes Add<[DynamicallyAccessedMembers(ComponentType.SceneMembers)] T>()
-        where T : Component, new()
+    /// <summary>
+    /// Lets scene data name <typeparamref name="T"/> by its simple class name; returns this registry for chaining. Throws
+    /// <see cref="InvalidOperationException"/> when another class of that name is registered, or when <typeparamref name="T"/>
+    /// is not partial and so has only the member table of a base class.
+    /// </summary>
+    public ComponentTypes Add<T>()
+        where T : Component, ISceneComponent, new()
     {
         var name = typeof(T).Name;
         if (byName.TryGetValue(name, out var other) && other.Type != typeof(T))
         {
             throw new InvalidOperationException($"Two component classes are named {name}: {other.Type.FullName} and {typeof(T).FullName}.");
         }
-        byName[name] = new ComponentType(typeof(T), static () => new T());
+        var members = T.DescribeMembers();
+        if (members.ComponentClass != typeof(T))
+        {
+            throw new InvalidOperationException($"{typeof(T).FullName} has the scene members of {members.ComponentClass.FullName}: declare it partial, so that its own are generated.");
+        }
+        byName[name] = new ComponentType(typeof(T), static () => new T(), members);
         return this;
     }
 
@@ -42,22 +51,21 @@ public sealed class ComponentTypes
 /// <summary>A component class scene data may name: its members, as scene data reaches them, and how to make one.</summary>
 public sealed class ComponentType
 {
-    /// <summary>What scene data reads of a component class: fields and properties to set, operations for click bindings.</summary>
-    public const DynamicallyAccessedMemberTypes SceneMembers =
-        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.PublicMethods;
-
     private readonly Func<Component> create;
     private Component? sample;
 
-    internal ComponentType([DynamicallyAccessedMembers(SceneMembers)] Type type, Func<Component> create)
+    internal ComponentType(Type type, Func<Component> create, ComponentMembers members)
     {
         Type = type;
         this.create = create;
+        Members = members;
     }
 
     /// <summary>The component class.</summary>
-    [DynamicallyAccessedMembers(SceneMembers)]
     public Type Type { get; }
+
+    /// <summary>What scene data may set on it and call, from the table generated at build time.</summary>
+    public ComponentMembers Members { get; }
 
     /// <summary>Its simple class name, as scene data writes it.</summary>
     public string Name => Type.Name;

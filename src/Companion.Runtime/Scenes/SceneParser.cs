@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using Companion.Runtime.Objects;
 using Companion.Runtime.UI;
@@ -226,8 +225,7 @@ internal sealed class SceneParser
                     continue;
                 }
                 var name = p.Name;
-                var member = new ComponentMember(FindMember(ct.Type.Type, name)
-                    ?? throw Fail(template.Path, $"{typeName} has no field \"{name}\""));
+                var member = ct.Type.Members.Find(name) ?? throw Fail(template.Path, $"{typeName} has no field \"{name}\"");
                 var where = $"{typeName}.{name}";
                 ct.Members.Add(member.Type == typeof(IReadOnlyList<ClickBinding>) ? new MemberValue(member, ReadClicks(p.Value, template.Path, where))
                     : IsList(member.Type) ? ReadListItems(p.Value, member, ct.Type, template.Path, where)
@@ -236,26 +234,15 @@ internal sealed class SceneParser
         }
     }
 
-    private static MemberInfo? FindMember([DynamicallyAccessedMembers(ComponentType.SceneMembers)] Type type, string name)
-    {
-        var field = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
-        if (field is { IsInitOnly: false })
-        {
-            return field;
-        }
-        var property = type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
-        return property is { CanWrite: true } && property.SetMethod!.IsPublic ? property : null;
-    }
-
     private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
     /// <summary>
     /// A list member is filled in place: the component's own initial list takes the items, since an
     /// ahead-of-time build cannot make a list of a type it only learns from data.
     /// </summary>
-    private ListMemberItems ReadListItems(JsonElement e, ComponentMember member, ComponentType owner, string path, string where)
+    private ListMemberItems ReadListItems(JsonElement e, SettableMember member, ComponentType owner, string path, string where)
     {
-        if (member.Read(owner.Sample) is not System.Collections.IList)
+        if (member.Read!(owner.Sample) is not System.Collections.IList)
         {
             throw Fail(path, $"{where} starts as no list, so scene data has none to fill");
         }
@@ -412,31 +399,36 @@ internal sealed class SceneParser
         return new ClicksValue(clicks);
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only methods are asked for, and the component classes keep their public methods (ComponentType.SceneMembers).")]
     private ClickTemplate BindClick(string targetId, string call, JsonElement? arg, string path, string at)
     {
         var target = byId[targetId];
-        // Asked by name: the ahead-of-time runtime then makes the reflection data of those methods only, not of every public one.
-        var candidates = target.Components
-            .SelectMany(c => c.Type.Type.GetMember(call, MemberTypes.Method, BindingFlags.Public | BindingFlags.Instance).Cast<MethodInfo>().Select(m => (c.Type.Type, m)))
-            .ToList();
+        var candidates = new List<(Type Component, BindableOperation Operation)>();
+        foreach (var c in target.Components)
+        {
+            foreach (var operation in c.Type.Members.Operations)
+            {
+                if (operation.Name == call)
+                {
+                    candidates.Add((c.Type.Type, operation));
+                }
+            }
+        }
         if (candidates.Count == 0)
         {
             throw Fail(path, $"{at}: no component on \"@{targetId}\" has a public operation \"{call}\"");
         }
-        foreach (var (componentType, method) in candidates)
+        foreach (var (componentType, operation) in candidates)
         {
-            var parameters = method.GetParameters();
-            if (arg is null && parameters.Length == 0)
+            if (arg is null && operation.ParameterCount == 0)
             {
-                return new ClickTemplate(targetId, componentType, method, null);
+                return new ClickTemplate(targetId, componentType, operation, null);
             }
-            if (arg is { } a && parameters.Length == 1 && TryArgument(a, parameters[0].ParameterType, out var value))
+            if (arg is { } a && operation.ParameterCount == 1 && operation.ArgumentType is { } type && TryArgument(a, type, out var value))
             {
-                return new ClickTemplate(targetId, componentType, method, value);
+                return new ClickTemplate(targetId, componentType, operation, value);
             }
         }
-        var wanted = string.Join(" or ", candidates.Select(c => c.m.GetParameters() is { Length: 0 } ? "no argument" : string.Join(", ", c.m.GetParameters().Select(p => p.ParameterType.Name))));
+        var wanted = string.Join(" or ", candidates.Select(c => c.Operation.Parameters));
         var given = arg is { } g ? $"a {g.ValueKind.ToString().ToLowerInvariant()} argument" : "no argument";
         throw Fail(path, $"{at}: \"{call}\" takes {wanted}, but the binding gives {given}");
     }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Companion.Runtime.Objects;
 
 namespace Companion.Runtime.Scenes;
@@ -39,45 +38,23 @@ internal sealed class ComponentTemplate(ComponentType type)
     public List<IMemberSetter> Members { get; } = [];
 }
 
-/// <summary>A public field or settable property of a component class, as scene data sets it.</summary>
-internal sealed class ComponentMember(MemberInfo member)
-{
-    public Type Type { get; } = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
-
-    public object? Read(Component component) => member is FieldInfo f
-        ? f.GetValue(component)
-        : ((PropertyInfo)member).GetValue(component, BindingFlags.DoNotWrapExceptions, null, null, null);
-
-    public void Write(Component component, object? value)
-    {
-        if (member is FieldInfo f)
-        {
-            f.SetValue(component, value);
-        }
-        else
-        {
-            ((PropertyInfo)member).SetValue(component, value, BindingFlags.DoNotWrapExceptions, null, null, null);
-        }
-    }
-}
-
 /// <summary>Sets one member of each new instance of a component, as the scene file gives it.</summary>
 internal interface IMemberSetter
 {
     void Apply(Component component, SceneInstance scene);
 }
 
-internal sealed class MemberValue(ComponentMember member, Value value) : IMemberSetter
+internal sealed class MemberValue(SettableMember member, Value value) : IMemberSetter
 {
     public void Apply(Component component, SceneInstance scene) => member.Write(component, value.Produce(scene));
 }
 
 /// <summary>The items of a list member, put into the list the new component starts with.</summary>
-internal sealed class ListMemberItems(ComponentMember member, IReadOnlyList<Value> items) : IMemberSetter
+internal sealed class ListMemberItems(SettableMember member, IReadOnlyList<Value> items) : IMemberSetter
 {
     public void Apply(Component component, SceneInstance scene)
     {
-        var list = (System.Collections.IList)member.Read(component)!;
+        var list = (System.Collections.IList)member.Read!(component)!;
         list.Clear();
         foreach (var item in items)
         {
@@ -120,11 +97,11 @@ internal sealed class ArrayValue(Type arrayType, IReadOnlyList<Value> items) : V
     }
 }
 
-internal sealed class ClickTemplate(string targetId, Type componentType, MethodInfo method, object? argument)
+internal sealed class ClickTemplate(string targetId, Type componentType, BindableOperation operation, object? argument)
 {
     public string TargetId { get; } = targetId;
     public Type ComponentType { get; } = componentType;
-    public MethodInfo Method { get; } = method;
+    public BindableOperation Operation { get; } = operation;
     public object? Argument { get; } = argument;
 }
 
@@ -137,9 +114,9 @@ internal sealed class ClicksValue(IReadOnlyList<ClickTemplate> clicks) : Value
         {
             var target = scene.Objects[c.TargetId];
             var component = scene.ComponentOf(c.TargetId, c.ComponentType);
-            var method = c.Method;
-            object?[]? args = c.Argument is null ? null : [c.Argument];
-            list.Add(new UI.ClickBinding(target, component, method.Name, c.Argument, () => method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, args, null)));
+            var operation = c.Operation;
+            var argument = c.Argument;
+            list.Add(new UI.ClickBinding(target, component, operation.Name, argument, () => operation.Invoke(component, argument)));
         }
         return list;
     }

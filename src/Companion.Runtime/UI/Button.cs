@@ -32,7 +32,7 @@ public sealed class ClickBinding
 }
 
 /// <summary>A pressable area of its object's rect; pressing calls its bindings in order.</summary>
-public sealed class Button : Component
+public sealed partial class Button : Component
 {
     private bool interactable = true;
 

@@ -3,7 +3,7 @@ using Companion.Runtime.Objects;
 namespace Companion.Runtime.UI;
 
 /// <summary>Clears the screen behind its scene with a background colour.</summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     private Color background = Color.Black;
 

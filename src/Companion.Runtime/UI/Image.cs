@@ -3,7 +3,7 @@ using Companion.Runtime.Objects;
 namespace Companion.Runtime.UI;
 
 /// <summary>A filled rectangle of its object's rect, optionally showing a picture tinted by <see cref="Color"/>.</summary>
-public sealed class Image : Component
+public sealed partial class Image : Component
 {
     private Color color = Color.White;
     private Picture? picture;

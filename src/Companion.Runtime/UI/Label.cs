@@ -25,7 +25,7 @@ public enum TextVerticalAlign
 }
 
 /// <summary>Text drawn inside its object's rect.</summary>
-public sealed class Label : Component
+public sealed partial class Label : Component
 {
     /// <summary>No text is drawn smaller than this, in the screen's own pixels, however much it shrinks.</summary>
     public const float MinPixels = 12f;

@@ -6,7 +6,7 @@ namespace Companion.Runtime.UI;
 /// A viewport over its <see cref="Content"/> child, scrolled vertically by wheel or drag. The frame's
 /// layout pass measures the content; <see cref="Bar"/> and <see cref="Handle"/> show where the view is.
 /// </summary>
-public sealed class ScrollView : Component
+public sealed partial class ScrollView : Component
 {
     private SceneObject? content;
     private SceneObject? bar;

@@ -6,6 +6,6 @@ namespace Companion.Runtime.UI;
 /// Marks an object that is only looked at: a tap on it, or on anything it holds, lands on what lies
 /// beneath (a dimming layer that must not lock the screen under it).
 /// </summary>
-public sealed class TapsThrough : Component
+public sealed partial class TapsThrough : Component
 {
 }

@@ -5,7 +5,7 @@ using Companion.Runtime.Objects;
 namespace Companion.Runtime.Tests.Support;
 
 /// <summary>A component that writes every hook and operation it sees to the <see cref="Journal"/>.</summary>
-public class Probe : Component
+public partial class Probe : Component
 {
     public string Name = "";
 
@@ -42,7 +42,7 @@ public class Probe : Component
 }
 
 /// <summary>A component with references and values for scene data to fill.</summary>
-public sealed class Holder : Component
+public sealed partial class Holder : Component
 {
     public Probe? Other;
     public SceneObject? Target;
@@ -55,7 +55,7 @@ public sealed class Holder : Component
 }
 
 /// <summary>A component whose setter throws, as app code can.</summary>
-public sealed class Fussy : Component
+public sealed partial class Fussy : Component
 {
     [SuppressMessage("Performance", "CA1822", Justification = "Scene data sets instance members only.")]
     public int Level
