@@ -16,7 +16,7 @@ public sealed class SceneMembersGenerator : IIncrementalGenerator
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
         var tables = context.SyntaxProvider.CreateSyntaxProvider(
-                static (node, _) => node is ClassDeclarationSyntax c && c.BaseList is not null && c.Modifiers.Any(SyntaxKind.PartialKeyword),
+                static (node, _) => node is ClassDeclarationSyntax c && c.Modifiers.Any(SyntaxKind.PartialKeyword),
                 static (ctx, ct) => ctx.SemanticModel.GetDeclaredSymbol((ClassDeclarationSyntax)ctx.Node, ct) is { } symbol
                     && symbol.DeclaringSyntaxReferences[0].Span == ctx.Node.Span
                     && ctx.SemanticModel.Compilation.GetTypeByMetadataName(MemberTable.ComponentClass) is { } component

@@ -17,7 +17,7 @@ namespace Companion.Runtime.Objects;
 /// </summary>
 // Delayed calls find the operation by name on the component's own class, private ones included.
 [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
-public abstract class Component
+public abstract partial class Component
 {
     private SceneObject? owner;
     private bool enabled = true;

@@ -16,13 +16,14 @@ public interface ISceneComponent
 /// <param name="componentClass">The class described.</param>
 /// <param name="settable">The members scene data may set, one per name.</param>
 /// <param name="operations">The operations a click binding may name, in the order a binding tries them.</param>
-public sealed class ComponentMembers(Type componentClass, IReadOnlyList<SettableMember> settable, IReadOnlyList<BindableOperation> operations)
+/// <param name="inherited">What the class inherits and names nowhere itself, shared by the classes that do the same; looked at after its own.</param>
+public sealed class ComponentMembers(Type componentClass, IReadOnlyList<SettableMember> settable, IReadOnlyList<BindableOperation> operations, ComponentMembers? inherited = null)
 {
     /// <summary>The class described.</summary>
     public Type ComponentClass { get; } = componentClass;
 
     /// <summary>The operations a click binding may name, in the order a binding tries them.</summary>
-    public IReadOnlyList<BindableOperation> Operations { get; } = operations;
+    public IEnumerable<BindableOperation> Operations => inherited is null ? operations : operations.Concat(inherited.Operations);
 
     /// <summary>The member scene data sets by <paramref name="name"/> (case-sensitive), or null.</summary>
     public SettableMember? Find(string name)
@@ -34,7 +35,7 @@ public sealed class ComponentMembers(Type componentClass, IReadOnlyList<Settable
                 return m;
             }
         }
-        return null;
+        return inherited?.Find(name);
     }
 }
 
