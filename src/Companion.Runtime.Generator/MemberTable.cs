@@ -87,7 +87,7 @@ internal static class MemberTable
         {
             foreach (var m in t.GetMembers())
             {
-                if (IsPublicInstance(m))
+                if (IsPublicInstance(m) && !IsConstructor(m))
                 {
                     names.Add(m.Name);
                 }
@@ -103,7 +103,7 @@ internal static class MemberTable
         {
             foreach (var m in t.GetMembers())
             {
-                if (IsPublicInstance(m) && names.Contains(m.Name))
+                if (IsPublicInstance(m) && !IsConstructor(m) && names.Contains(m.Name))
                 {
                     return true;
                 }
@@ -125,6 +125,8 @@ internal static class MemberTable
     }
 
     private static bool IsPublicInstance(ISymbol s) => s.DeclaredAccessibility == Accessibility.Public && !s.IsStatic;
+
+    private static bool IsConstructor(ISymbol s) => s is IMethodSymbol { MethodKind: MethodKind.Constructor or MethodKind.StaticConstructor or MethodKind.Destructor };
 
     private static IEnumerable<string> MemberNames(List<INamedTypeSymbol> chain)
     {
@@ -205,7 +207,7 @@ internal static class MemberTable
         {
             foreach (var m in t.GetMembers())
             {
-                if (m is not IMethodSymbol method || !IsPublicInstance(method) || method.MethodKind is MethodKind.Constructor or MethodKind.StaticConstructor or MethodKind.Destructor)
+                if (m is not IMethodSymbol method || !IsPublicInstance(method) || IsConstructor(method))
                 {
                     continue;
                 }

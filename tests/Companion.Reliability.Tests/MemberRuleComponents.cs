@@ -45,4 +45,7 @@ public sealed partial class Layered : LayeredBase
     public void Many(params int[] all) => Calls.Add("Layered.Many");
     public void Nothing(int? n) => Calls.Add("Layered.Nothing");
     public static void Static() => Shared++;
+
+    // Overrides what every component inherits, so its table is written whole rather than sharing Component's.
+    public override string ToString() => nameof(Layered);
 }
