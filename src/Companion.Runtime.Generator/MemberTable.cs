@@ -236,7 +236,7 @@ internal static class MemberTable
             : method.MethodKind == MethodKind.Ordinary && argument is not null ? target + "." + method.Name + "((" + argument + ")a!)"
             : method.MethodKind == MethodKind.PropertyGet && parameters.Length == 0 ? "_ = " + target + "." + method.AssociatedSymbol!.Name
             : method.MethodKind == MethodKind.PropertyGet && argument is not null ? "_ = " + target + "[(" + argument + ")a!]"
-            : method.MethodKind == MethodKind.PropertySet && parameters.Length == 1 && argument is not null ? target + "." + method.AssociatedSymbol!.Name + " = (" + argument + ")a!"
+            : method.MethodKind == MethodKind.PropertySet && !method.IsInitOnly && parameters.Length == 1 && argument is not null ? target + "." + method.AssociatedSymbol!.Name + " = (" + argument + ")a!"
             : null;
         // A binding can choose only an operation that takes nothing or one text, whole number, number or true/false.
         text.Append(call is null ? "null" : "static (c, a) => { " + call + "; }").Append("),\n");

@@ -49,3 +49,15 @@ public sealed partial class Layered : LayeredBase
     // Overrides what every component inherits, so its table is written whole rather than sharing Component's.
     public override string ToString() => nameof(Layered);
 }
+
+/// <summary>A partial component class that others may derive from.</summary>
+public partial class Extensible : Component
+{
+    public int Size;
+}
+
+/// <summary>Derived from a partial class without being partial itself: it has only its base's table.</summary>
+public sealed class NotPartial : Extensible
+{
+    public int Extra;
+}

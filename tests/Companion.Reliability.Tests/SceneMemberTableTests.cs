@@ -98,6 +98,13 @@ public class SceneMemberTableTests
         Assert.Equal(expected.Calls, layered.Calls);
     }
 
+    [Fact]
+    public void A_class_that_is_not_partial_is_refused_rather_than_given_its_base_table()
+    {
+        var ex = Assert.Throws<InvalidOperationException>(() => new ComponentTypes().Add<NotPartial>());
+        Assert.Equal($"{typeof(NotPartial).FullName} has the scene members of {typeof(Extensible).FullName}: declare it partial, so that its own are generated.", ex.Message);
+    }
+
     // The lookup scene data made by reflection, kept here only to hold the tables to it. It found an indexer
     // ("Item") too, whose setting then failed as the scene was made; the tables leave indexers out.
     private static MemberInfo? FindByReflection(Type type, string name)
