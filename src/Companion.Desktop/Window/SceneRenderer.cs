@@ -73,7 +73,8 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         clipDepth = 0;
         openViews.Clear();
         PushClip(screenBox);
-        for (var i = 0; i < placed.Length; i++)
+        // The listing keeps every shape, so what changes under a cover still counts as changed.
+        for (var i = listing is null ? CoverStart(placed, screenBox) : 0; i < placed.Length; i++)
         {
             CloseViewsEndingBy(i);
             DrawObject(placed[i]);
@@ -81,6 +82,32 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         CloseViewsEndingBy(placed.Length);
         PopClip();
     }
+
+    /// <summary>
+    /// The last object whose opaque, square-cornered fill hides every pixel of the screen that drawing
+    /// may touch (a full-screen ad over the guide): what lies under it is not drawn, so the software
+    /// renderer neither bins its shapes nor keeps its text's atlases for the frame. 0 when none does.
+    /// </summary>
+    private int CoverStart(ReadOnlySpan<Placement> placed, Box screenBox)
+    {
+        var screen = view.ToWindow(ToPhone(screenBox));
+        for (var i = placed.Length - 1; i > 0; i--)
+        {
+            var p = placed[i];
+            if (p.Within < 0 && p.Object.Get<Image>() is { Enabled: true, Picture: null } img && img.Corner * unit <= 0.5f
+                && FilledShapes.ToRl(img.Color).A == byte.MaxValue && p.Object.Get<Button>() is not { Enabled: true }
+                && Covers(view.ToWindow(ToPhone(p.Box)), screen))
+            {
+                return i;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Whether <paramref name="fill"/> takes in every whole pixel that the scissor around <paramref name="area"/> lets through.</summary>
+    private static bool Covers(Rectangle fill, Rectangle area) =>
+        fill.X <= MathF.Floor(area.X) && fill.Y <= MathF.Floor(area.Y)
+        && fill.X + fill.Width >= MathF.Ceiling(area.X + area.Width) && fill.Y + fill.Height >= MathF.Ceiling(area.Y + area.Height);
 
     private void DrawObject(in Placement p)
     {
