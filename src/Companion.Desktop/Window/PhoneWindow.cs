@@ -293,6 +293,13 @@ internal sealed class PhoneWindow : IDisposable
         textures.EndFrame();
         fonts.DropStrikesAhead();
         fonts.EndFrame();
+        if (part is null && keptBackBuffer)
+        {
+            // Drawn whole: the screen changed, and what the renderer binned for the frame before, the
+            // pictures decoded and the atlases let go are free now. Given back before the next change
+            // adds its own on top; off the window's thread, as it walks every heap.
+            _ = Task.Run(NativeHeap.Trim);
+        }
     }
 
     /// <summary>The phone's part of the window around the scaled phone, where the window's proportions differ from the phone's.</summary>
