@@ -64,44 +64,66 @@ internal static unsafe class PngRows
     }
 
     /// <summary>Undoes a row's filter in place; <paramref name="above"/> is empty for the first row (zeros). False for an unknown filter.</summary>
-    public static bool Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above)
+    private static bool Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above)
     {
-        switch (filter)
+        if (filter > 4)
         {
-            case 0:
-                return true;
-            case 1:
-                for (var i = Channels; i < row.Length; i++)
-                {
-                    row[i] += row[i - Channels];
-                }
-                return true;
-            case 2:
-                for (var i = 0; i < above.Length; i++)
-                {
-                    row[i] += above[i];
-                }
-                return true;
-            case 3:
-                for (var i = 0; i < row.Length; i++)
-                {
-                    var left = i >= Channels ? row[i - Channels] : 0;
-                    var up = above.IsEmpty ? 0 : above[i];
-                    row[i] += (byte)((left + up) >> 1);
-                }
-                return true;
-            case 4:
-                for (var i = 0; i < row.Length; i++)
-                {
-                    var left = i >= Channels ? row[i - Channels] : 0;
-                    var up = above.IsEmpty ? 0 : above[i];
-                    var upLeft = i >= Channels && !above.IsEmpty ? above[i - Channels] : 0;
-                    row[i] += Paeth(left, up, upLeft);
-                }
-                return true;
-            default:
-                return false;
+            return false;
         }
+        // The row above the first is zeros: Up adds nothing, Average halves the left, Paeth takes the left.
+        if (above.IsEmpty)
+        {
+            filter = filter switch { 2 => 0, 4 => 1, _ => filter };
+        }
+        fixed (byte* r = row)
+        fixed (byte* u = above)
+        {
+            var n = row.Length;
+            switch (filter)
+            {
+                case 1:
+                    for (var i = Channels; i < n; i++)
+                    {
+                        r[i] += r[i - Channels];
+                    }
+                    break;
+                case 2:
+                    for (var i = 0; i < n; i++)
+                    {
+                        r[i] += u[i];
+                    }
+                    break;
+                case 3 when u is null:
+                    for (var i = Channels; i < n; i++)
+                    {
+                        r[i] += (byte)(r[i - Channels] >> 1);
+                    }
+                    break;
+                case 3:
+                    for (var i = 0; i < Channels; i++)
+                    {
+                        r[i] += (byte)(u[i] >> 1);
+                    }
+                    for (var i = Channels; i < n; i++)
+                    {
+                        r[i] += (byte)((r[i - Channels] + u[i]) >> 1);
+                    }
+                    break;
+                case 4:
+                    for (var i = 0; i < Channels; i++)
+                    {
+                        r[i] += u[i];
+                    }
+                    for (var i = Channels; i < n; i++)
+                    {
+                        r[i] += Paeth(r[i - Channels], u[i], u[i - Channels]);
+                    }
+                    break;
+                default:
+                    break;
+            }
+        }
+        return true;
     }
 
     private static byte Paeth(int left, int up, int upLeft)
