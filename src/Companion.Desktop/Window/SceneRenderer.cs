@@ -74,7 +74,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         openViews.Clear();
         PushClip(screenBox);
         // The listing keeps every shape, so what changes under a cover still counts as changed.
-        for (var i = listing is null ? CoverStart(placed, screenBox) : 0; i < placed.Length; i++)
+        for (var i = listing is null ? CoverStart(placed, screenBox, pixelsPerUnit, phoneView) : 0; i < placed.Length; i++)
         {
             CloseViewsEndingBy(i);
             DrawObject(placed[i]);
@@ -84,25 +84,28 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
     }
 
     /// <summary>
-    /// The last object whose opaque, square-cornered fill hides every pixel of the screen that drawing
-    /// may touch (a full-screen ad over the guide): what lies under it is not drawn, so the software
-    /// renderer neither bins its shapes nor keeps its text's atlases for the frame. 0 when none does.
+    /// The last placement whose opaque, square-cornered fill hides every pixel of the screen that
+    /// drawing may touch (a full-screen ad over the guide): what lies under it need not be drawn, so
+    /// the software renderer neither bins its shapes nor keeps its text's atlases for the frame. 0
+    /// when none does.
     /// </summary>
-    private int CoverStart(ReadOnlySpan<Placement> placed, Box screenBox)
+    public static int CoverStart(ReadOnlySpan<Placement> placed, Box screenBox, float pixelsPerUnit, PhoneView phoneView)
     {
-        var screen = view.ToWindow(ToPhone(screenBox));
+        var screen = OnWindow(screenBox, screenBox, phoneView);
         for (var i = placed.Length - 1; i > 0; i--)
         {
             var p = placed[i];
-            if (p.Within < 0 && p.Object.Get<Image>() is { Enabled: true, Picture: null } img && img.Corner * unit <= 0.5f
+            if (p.Within < 0 && p.Object.Get<Image>() is { Enabled: true, Picture: null } img && img.Corner * pixelsPerUnit <= 0.5f
                 && FilledShapes.ToRl(img.Color).A == byte.MaxValue && p.Object.Get<Button>() is not { Enabled: true }
-                && Covers(view.ToWindow(ToPhone(p.Box)), screen))
+                && Covers(OnWindow(p.Box, screenBox, phoneView), screen))
             {
                 return i;
             }
         }
         return 0;
     }
+
+    private static Rectangle OnWindow(Box b, Box screenBox, PhoneView phoneView) => phoneView.ToWindow(new Rectangle(b.Left, screenBox.Height - b.Top, b.Width, b.Height));
 
     /// <summary>Whether <paramref name="fill"/> takes in every whole pixel that the scissor around <paramref name="area"/> lets through.</summary>
     private static bool Covers(Rectangle fill, Rectangle area) =>
