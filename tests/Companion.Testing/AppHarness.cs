@@ -46,6 +46,12 @@ public sealed class AppHarness : IDisposable
         {
             all[k] = v;
         }
+        // A refused connection fails in real time, which the virtual clock does not wait for; the
+        // device refusing the time service fails it at once, so every run sees the same day.
+        if (settings?.ContainsKey("TimeServiceUrl") != true)
+        {
+            all.TryAdd("TimeServiceReachable", "false");
+        }
         Session = Session.Create(CompanionSettings.Load(AppContext.BaseDirectory, [], all), new SessionOptions { Headless = true, DataFolder = dataFolder, HonestWebTime = honestWebTime });
         harness = new EngineHarness(Engine, recordTrace);
         player = new ScenarioPlayer(Session);
