@@ -213,6 +213,7 @@ internal sealed class PhoneWindow : IDisposable
             return null;
         }
         renderer.List(engine.Layout.Placements, engine.Screen.Bounds, engine.Screen.Unit, view, damage);
+        fonts.DropUnlisted();
         // The clear colour lies under everything: when it changes, all of it does.
         var clear = SceneRenderer.ClearColor(engine.Layout.Placements) is { } c ? FilledShapes.ToRl(c) : Backdrop;
         damage.Add(new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), HashCode.Combine(clear.R, clear.G, clear.B, clear.A));

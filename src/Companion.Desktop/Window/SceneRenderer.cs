@@ -21,6 +21,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
     private readonly Box[] clips = new Box[MaxClipDepth];
     private readonly List<Placement> openViews = [];
     private int clipDepth;
+    private bool hidden;
     private float unit;
     private float screenHeight;
     private PhoneView view;
@@ -60,6 +61,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
     {
         listing = damage;
         damage.Begin();
+        layouts.Fonts.BeginListing();
         bound = null;
         Walk(placed, screenBox, pixelsPerUnit, phoneView);
         listing = null;
@@ -73,9 +75,11 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         clipDepth = 0;
         openViews.Clear();
         PushClip(screenBox);
+        var cover = CoverStart(placed, screenBox, pixelsPerUnit, phoneView);
         // The listing keeps every shape, so what changes under a cover still counts as changed.
-        for (var i = listing is null ? CoverStart(placed, screenBox, pixelsPerUnit, phoneView) : 0; i < placed.Length; i++)
+        for (var i = listing is null ? cover : 0; i < placed.Length; i++)
         {
+            hidden = i < cover;
             CloseViewsEndingBy(i);
             DrawObject(placed[i]);
         }
@@ -250,6 +254,11 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         var r = new Rectangle(box.Left - over - pad, screenHeight - box.Top - pad, box.Width + (2 * (over + pad)), MathF.Max(box.Height, layout.Height) + (2 * pad));
         var key = HashCode.Combine(4, layout.Text, layout.Size, RuntimeHelpers.GetHashCode(layout.Face), layout.FontVersion, label.Color, label.Align, label.VerticalAlign);
         Shape(r, HashCode.Combine(key, box.Left, box.Top, box.Width, box.Height, fakeBold));
+        if (!hidden)
+        {
+            // Drawn from the atlas of this size: named, so the atlases of text the screen no longer shows can go before it is drawn.
+            layout.Face!.Listed(layout.Size * view.Scale);
+        }
     }
 
     /// <summary>Lists a shape drawn in <paramref name="phoneRect"/> (phone pixels) as the part of it inside the clip, in window pixels.</summary>
