@@ -7,6 +7,10 @@ public class PngRowsTests
 {
     private static readonly string Assets = Path.Combine(AppContext.BaseDirectory, "assets");
 
+    // As the window does before its first large block: the library's decoder frees blocks large enough
+    // for glibc to raise its thresholds for the whole process otherwise, and the heap's tests share it.
+    public PngRowsTests() => NativeHeap.KeepLargeBlocksMapped();
+
     public static TheoryData<string> ShippedPictures() =>
         [.. Directory.GetFiles(Assets, "*.png", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(Assets, f)).Order(StringComparer.Ordinal)];
 

@@ -212,6 +212,7 @@ internal sealed class PhoneWindow : IDisposable
             damage.Forget();
             return null;
         }
+        fonts.BeginListing();
         renderer.List(engine.Layout.Placements, engine.Screen.Bounds, engine.Screen.Unit, view, damage);
         fonts.DropUnlisted();
         // The clear colour lies under everything: when it changes, all of it does.

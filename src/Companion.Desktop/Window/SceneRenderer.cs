@@ -61,7 +61,6 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
     {
         listing = damage;
         damage.Begin();
-        layouts.Fonts.BeginListing();
         bound = null;
         Walk(placed, screenBox, pixelsPerUnit, phoneView);
         listing = null;
