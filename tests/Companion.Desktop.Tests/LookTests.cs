@@ -1,12 +1,17 @@
 using System.Text;
 using Companion.Desktop.Window;
+using Companion.Runtime.Objects;
 using Companion.Runtime.Testing;
 using Companion.Runtime.UI;
 
 namespace Companion.Desktop.Tests;
 
-public class LookTests
+public sealed class LookTests : IDisposable
 {
+    private readonly EngineHarness harness = new(new EngineSetup());
+
+    public void Dispose() => harness.Dispose();
+
     [Theory]
     [InlineData(true, false, false, ButtonState.Normal)]
     [InlineData(true, true, false, ButtonState.Hover)]
@@ -15,17 +20,37 @@ public class LookTests
     [InlineData(false, true, true, ButtonState.Disabled)]
     public void A_button_looks_hovered_pressed_or_disabled(bool interactable, bool hovered, bool pressed, ButtonState expected)
     {
-        var button = new Button { Interactable = interactable };
+        var button = Calling();
+        button.Interactable = interactable;
 
         Assert.Equal(expected, ButtonLook.StateOf(button, hovered ? button : null, pressed ? button : null));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_button_that_calls_nothing_looks_the_same_under_the_pointer(bool hovered, bool pressed)
+    {
+        // A dialog's dim backdrop: it only keeps taps off the screen beneath.
+        var backdrop = new Button();
+
+        Assert.Equal(ButtonState.Normal, ButtonLook.StateOf(backdrop, hovered ? backdrop : null, pressed ? backdrop : null));
     }
 
     [Fact]
     public void Another_button_held_down_keeps_this_one_from_looking_hovered()
     {
-        var button = new Button();
+        var button = Calling();
 
         Assert.Equal(ButtonState.Normal, ButtonLook.StateOf(button, button, new Button()));
+    }
+
+    private Button Calling()
+    {
+        var button = ObjectFactory.Create(harness.Engine, "Next").Add(new Button());
+        button.OnClick = [new ClickBinding(button, "Press", () => { })];
+        return button;
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Companion.Desktop.Tests;
 public class WindowChangesTests
 {
     private static readonly Button Next = new();
-    private static readonly WindowFrame Still = new(450, 800, true, false, false, false, false, null, null, false, false, false, false);
+    private static readonly WindowFrame Still = new(450, 800, true, false, false, false, false, null, null, false, false, false, false, false);
 
     public static TheoryData<string> States => [.. StateCases.Keys];
 
@@ -30,6 +30,7 @@ public class WindowChangesTests
         ["new log lines"] = Still with { LogArrivals = true },
         ["status bar minute"] = Still with { ClockTurned = true },
         ["size applied by the window system"] = Still with { Resized = true },
+        ["part of the window uncovered"] = Still with { Exposed = true },
     };
 
     [Fact]

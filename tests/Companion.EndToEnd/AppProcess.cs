@@ -248,6 +248,20 @@ public sealed class AppProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>
+    /// Sends the program a signal by name (INT, as a terminal's Ctrl+C sends, TERM or HUP), steps no
+    /// further frames and waits for it to end; returns its exit code.
+    /// </summary>
+    public int EndBySignal(string name)
+    {
+        Tools.Run("kill", "-s", name, process.Id.ToString(CultureInfo.InvariantCulture));
+        if (!process.WaitForExit(ExitLimit))
+        {
+            throw new TimeoutException(Failure($"the program did not end on SIG{name}"));
+        }
+        return process.ExitCode;
+    }
+
     /// <summary>What the program wrote to standard error so far.</summary>
     public string Errors
     {
@@ -314,6 +328,13 @@ public sealed class AppProcess : IDisposable
     public void Resize(int width, int height)
     {
         Xdo("windowsize", windowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        Step(InputFrames);
+    }
+
+    /// <summary>Moves the window's top-left corner to a point of the screen, as a person dragging its title bar does.</summary>
+    public void Move(int x, int y)
+    {
+        Xdo("windowmove", "--sync", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Step(InputFrames);
     }
 

@@ -90,6 +90,33 @@ public class RecordReplayTests
         }
     }
 
+    [WindowTheory]
+    [InlineData("INT", 130)]
+    [InlineData("TERM", 143)]
+    [InlineData("HUP", 129)]
+    public void A_recording_ended_by_a_signal_ends_with_the_wait_since_its_last_line(string signal, int exitCode)
+    {
+        const int after = 60;
+        using var data = new TempFolder();
+        var recording = data.File("recorded.txt");
+        var appData = data.File("data");
+        Directory.CreateDirectory(appData);
+        var refused = LoopbackServer.RefusedUrl();
+        using var app = new AppProcess(appData, data.File("trace.txt"), "--NotificationPermission=Allowed", $"--TimeServiceUrl={refused}", $"--ProbeUrl={refused}", "--record", recording);
+
+        var mark = app.Mark();
+        app.Key("Escape");
+        app.WaitForTrace("device", t => t.StartsWith("back key", StringComparison.Ordinal), 2, mark, "for the back key");
+        app.Step(after);
+        Assert.Equal(exitCode, app.EndBySignal(signal));
+
+        // As a window closed at that moment ends it: a replay runs on as long as the session did.
+        var lines = File.ReadAllLines(recording).Where(l => l.Length > 0 && !l.StartsWith('#')).ToList();
+        Assert.True(lines.Count >= 2 && lines[^2] == "back" && lines[^1].StartsWith("wait ", StringComparison.Ordinal), $"the recording ends {string.Join(" | ", lines.TakeLast(2))}");
+        var frames = double.Parse(lines[^1]["wait ".Length..], System.Globalization.CultureInfo.InvariantCulture) * AppProcess.FramesPerSecond;
+        Assert.True(frames >= after - 1, $"the last wait is {lines[^1]}, shorter than the {after} frames stepped after the back key");
+    }
+
     /// <summary>Clicks at <paramref name="p"/> and waits for the tap it gives.</summary>
     private static void Tap(AppProcess app, ScreenPoint p)
     {

@@ -38,6 +38,24 @@ public sealed class CappedFileTests : IDisposable
         Assert.Equal("it is 11 bytes, more than 10", ex.Message);
     }
 
+    [Fact]
+    public void No_file_is_null_to_the_try_and_file_not_found_to_the_read()
+    {
+        var path = Path.Combine(folder.Path, "none");
+
+        Assert.Null(CappedFile.TryReadAllBytes(path, 10));
+        var ex = Assert.Throws<FileNotFoundException>(() => CappedFile.ReadAllBytes(path, 10));
+        Assert.Equal(path, ex.FileName);
+    }
+
+    [Fact]
+    public void The_try_refuses_what_the_read_refuses_and_reads_what_it_reads()
+    {
+        Assert.Equal([1, 2, 3], CappedFile.TryReadAllBytes(Write([1, 2, 3]), 10));
+        var ex = Assert.Throws<FileRefusedException>(() => CappedFile.TryReadAllBytes(Write(new byte[11]), 10));
+        Assert.Equal("it is 11 bytes, more than 10", ex.Message);
+    }
+
     // The kernel calls this file empty and then gives its bytes: it grows while it is read, as a file being written would.
     private const string GrowsWhileRead = "/proc/self/cmdline";
 
@@ -70,5 +88,29 @@ public sealed class CappedFileTests : IDisposable
         var utf8 = CappedFile.ReadAllUtf8(path, 1 << 10);
 
         Assert.True(Encoding.UTF8.GetBytes(CappedFile.ReadAllText(path, 1 << 10)).AsSpan().SequenceEqual(utf8.Span), why);
+    }
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void The_lent_utf8_form_of_a_file_is_the_one_read_whole(byte[] content, string why)
+    {
+        var path = Write(content);
+
+        using var lent = CappedFile.LendUtf8(path, 1 << 10);
+
+        Assert.True(CappedFile.ReadAllUtf8(path, 1 << 10).Span.SequenceEqual(lent.Utf8.Span), why);
+    }
+
+    [Fact]
+    public void A_lent_file_that_grows_while_it_is_read_is_read_whole_and_refused_one_byte_past_the_limit()
+    {
+        var content = File.ReadAllBytes(GrowsWhileRead);
+
+        using (var lent = CappedFile.LendUtf8(GrowsWhileRead, content.Length))
+        {
+            Assert.Equal(content, lent.Utf8.ToArray());
+        }
+        var ex = Assert.Throws<FileRefusedException>(() => CappedFile.LendUtf8(GrowsWhileRead, content.Length - 1));
+        Assert.Equal($"it grew past {content.Length - 1} bytes while it was read", ex.Message);
     }
 }

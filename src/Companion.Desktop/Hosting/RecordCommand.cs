@@ -23,7 +23,9 @@ public static class RecordCommand
             return DesktopProgram.ExitUsage;
         }
         using (file)
-        using (new ScriptRecorder(session.Engine, file, Header(line, session.Settings.RandomSeed)))
+        using (var recorder = new ScriptRecorder(session.Engine, file, Header(line, session.Settings.RandomSeed)))
+        // Ended by a signal (Ctrl+C in the terminal that started it), the recording still gets its last wait.
+        using (ShutdownSignals.CleanUpOn(recorder.Dispose))
         {
             return WindowHost.Run(session, line.Frames, steps, line.FrameStatsPath);
         }

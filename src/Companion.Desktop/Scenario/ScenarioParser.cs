@@ -25,7 +25,8 @@ public static class ScenarioParser
     public static IReadOnlyList<ScenarioStep> Parse(string script)
     {
         var steps = new List<ScenarioStep>();
-        var check = new DeviceConditions(new EventTrace(() => 0));
+        // Conditions to try the set lines on; nothing reads their trace back, so it keeps one line, not thousands.
+        var check = new DeviceConditions(new EventTrace(() => 0, keepRecent: 1));
         var lines = script.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {

@@ -106,6 +106,11 @@ public sealed class ScriptRecorder : IDisposable
         }
         lock (gate)
         {
+            // Ended from a signal's thread while the frame loop still runs: the last wait is written.
+            if (disposed)
+            {
+                return;
+            }
             WaitUntil(entry.Time);
             writer.WriteLine(step.Line);
             writer.Flush();

@@ -62,10 +62,11 @@ public sealed class SettingsReader(IConfiguration configuration)
     {
         try
         {
-            return CappedFile.ReadAllBytes(file, MaxFileBytes);
+            return CappedFile.TryReadAllBytes(file, MaxFileBytes);
         }
         catch (FileNotFoundException)
         {
+            // Removed between the look and the open.
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -19,6 +19,12 @@ public static class ButtonLook
         {
             return ButtonState.Disabled;
         }
+        // A button that calls nothing only keeps taps off what lies under it (a dialog's dim
+        // backdrop, which holds the dialog too): lit under the pointer, the whole dimmed screen would brighten.
+        if (button.OnClick.Count == 0)
+        {
+            return ButtonState.Normal;
+        }
         if (ReferenceEquals(button, pressed))
         {
             return ReferenceEquals(button, hovered) ? ButtonState.Pressed : ButtonState.Hover;

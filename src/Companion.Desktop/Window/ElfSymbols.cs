@@ -7,7 +7,8 @@ namespace Companion.Desktop.Window;
 /// <summary>
 /// The values of named symbols in a 64-bit little-endian ELF file's full symbol table (local ones
 /// included). Only the headers, the symbol table and its names are read (about a tenth of the
-/// window library), so that the rest of the file never lands in the managed heap.
+/// window library), and those two outside the managed heap, where nothing would collect them: they
+/// are freed once the names are found.
 /// </summary>
 internal static class ElfSymbols
 {
@@ -44,45 +45,64 @@ internal static class ElfSymbols
             {
                 return null;
             }
-            var symbols = Contents(file, section, length);
-            var strings = Contents(file, table.AsSpan(link * sectionSize, HeaderSize), length);
-            return symbols is null || strings is null ? null : Lookup(symbols, strings, names);
+            using var symbols = Contents(file, section, length);
+            using var strings = Contents(file, table.AsSpan(link * sectionSize, HeaderSize), length);
+            return symbols is null || strings is null ? null : Lookup(symbols.Bytes, strings.Bytes, names);
         }
         return null;
     }
 
-    private static byte[]? Contents(SafeFileHandle file, ReadOnlySpan<byte> section, long length) =>
-        Read(file, (long)BinaryPrimitives.ReadUInt64LittleEndian(section[24..]), (long)BinaryPrimitives.ReadUInt64LittleEndian(section[32..]), length);
-
-    // Null when the region lies outside the file (a damaged header names any offset).
-    private static byte[]? Read(SafeFileHandle file, long offset, long count, long length)
+    private static NativeBytes? Contents(SafeFileHandle file, ReadOnlySpan<byte> section, long length)
     {
-        if (offset < 0 || count < 0 || count > int.MaxValue || offset > length - count)
+        var (offset, count) = ((long)BinaryPrimitives.ReadUInt64LittleEndian(section[24..]), (long)BinaryPrimitives.ReadUInt64LittleEndian(section[32..]));
+        if (!Inside(offset, count, length))
         {
             return null;
         }
-        var bytes = new byte[count];
-        var done = 0;
-        while (done < bytes.Length)
+        var bytes = new NativeBytes((int)count);
+        if (!ReadAll(file, bytes.Bytes, offset))
         {
-            var read = RandomAccess.Read(file, bytes.AsSpan(done), offset + done);
-            if (read == 0)
-            {
-                return null;
-            }
-            done += read;
+            bytes.Dispose();
+            return null;
         }
         return bytes;
     }
 
-    private static Dictionary<string, ulong>? Lookup(byte[] symbols, byte[] strings, string[] names)
+    // Null when the region lies outside the file (a damaged header names any offset).
+    private static byte[]? Read(SafeFileHandle file, long offset, long count, long length)
+    {
+        if (!Inside(offset, count, length))
+        {
+            return null;
+        }
+        var bytes = new byte[count];
+        return ReadAll(file, bytes, offset) ? bytes : null;
+    }
+
+    private static bool Inside(long offset, long count, long length) => offset >= 0 && count >= 0 && count <= int.MaxValue && offset <= length - count;
+
+    private static bool ReadAll(SafeFileHandle file, Span<byte> bytes, long offset)
+    {
+        var done = 0;
+        while (done < bytes.Length)
+        {
+            var read = RandomAccess.Read(file, bytes[done..], offset + done);
+            if (read == 0)
+            {
+                return false;
+            }
+            done += read;
+        }
+        return true;
+    }
+
+    private static Dictionary<string, ulong>? Lookup(ReadOnlySpan<byte> symbols, ReadOnlySpan<byte> table, string[] names)
     {
         var wanted = names.ToDictionary(n => n, n => Encoding.ASCII.GetBytes(n));
         var found = new Dictionary<string, ulong>();
-        var table = strings.AsSpan();
         for (var at = 0; at + SymbolSize <= symbols.Length; at += SymbolSize)
         {
-            var symbol = symbols.AsSpan(at, SymbolSize);
+            var symbol = symbols.Slice(at, SymbolSize);
             var nameAt = (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol);
             var value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
             if (nameAt <= 0 || nameAt >= table.Length || value == 0)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Companion.Device;
@@ -27,10 +26,11 @@ internal sealed class EventLogView : IDisposable
 
     private readonly EventTrace trace;
     private readonly FontSet fonts;
-    private readonly ConcurrentQueue<TraceEntry> arriving = new();
+    private readonly LogArrivals arriving = new(MaxEntries);
     private readonly Queue<Entry> entries = new();
-    private readonly Entry[] window = new Entry[MaxEntries];
-    private readonly float[] heights = new float[MaxEntries];
+    // The drawing's scratch rows, made when the log is first shown: a window that never shows it never needs them.
+    private Entry[]? window;
+    private float[]? heights;
     private float scrollBack;
     private float lastMouseY;
     private bool dragging;
@@ -44,17 +44,17 @@ internal sealed class EventLogView : IDisposable
         trace.Written += OnWritten;
         foreach (var e in trace.Recent())
         {
-            arriving.Enqueue(e);
+            arriving.Add(e);
         }
     }
 
-    private void OnWritten(TraceEntry entry) => arriving.Enqueue(entry);
+    private void OnWritten(TraceEntry entry) => arriving.Add(entry);
 
     /// <summary>Trace lines written since the log was last drawn.</summary>
     public bool HasArrivals => !arriving.IsEmpty;
 
     /// <summary>Shows a line that is not in the trace, among the trace's lines as they arrive.</summary>
-    public void Note(double time, string kind, string text) => arriving.Enqueue(new TraceEntry(time, kind, text));
+    public void Note(double time, string kind, string text) => arriving.Add(new TraceEntry(time, kind, text));
 
     public void Draw(float x, float height, Vector2 mouse, Vector2? pressedAt, bool down, float wheel)
     {
@@ -87,6 +87,8 @@ internal sealed class EventLogView : IDisposable
         lastMouseY = mouse.Y;
 
         var n = entries.Count;
+        window ??= new Entry[MaxEntries];
+        heights ??= new float[MaxEntries];
         entries.CopyTo(window, 0);
         var total = 0f;
         for (var i = 0; i < n; i++)
@@ -130,7 +132,7 @@ internal sealed class EventLogView : IDisposable
     private void TakeArrivals()
     {
         var added = 0f;
-        while (arriving.TryDequeue(out var e))
+        while (arriving.TryTake(out var e))
         {
             entries.Enqueue(new Entry(e));
             if (entries.Count > MaxEntries)

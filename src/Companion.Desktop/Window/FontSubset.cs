@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Runtime.InteropServices;
 
 namespace Companion.Desktop.Window;
 
@@ -10,7 +9,7 @@ namespace Companion.Desktop.Window;
 /// from the whole file. A face keeps its font's bytes while the window runs, to make atlases of
 /// other sizes, and the whole file is many times the part it draws.
 /// </summary>
-internal static unsafe class FontSubset
+internal static class FontSubset
 {
     private const uint Glyf = 0x676C7966;
     private const uint Loca = 0x6C6F6361;
@@ -35,21 +34,14 @@ internal static unsafe class FontSubset
         {
             throw new IOException($"{path} is too large to be a font");
         }
-        var bytes = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, length));
-        try
+        using var bytes = new NativeBytes((int)length);
+        var whole = bytes.Bytes;
+        var read = 0;
+        while (read < whole.Length && RandomAccess.Read(file, whole[read..], read) is var n and > 0)
         {
-            var whole = new Span<byte>(bytes, (int)length);
-            var read = 0;
-            while (read < whole.Length && RandomAccess.Read(file, whole[read..], read) is var n and > 0)
-            {
-                read += n;
-            }
-            return Of(whole[..read], codepoints);
+            read += n;
         }
-        finally
-        {
-            NativeMemory.Free(bytes);
-        }
+        return Of(whole[..read], codepoints);
     }
 
     /// <summary>The font with only these codepoints' outlines; the font as it is when it is not one this can cut (a collection, outlines other than TrueType's, a table it cannot read).</summary>
@@ -80,11 +72,9 @@ internal static unsafe class FontSubset
         var (glyf, loca, head, cmap, maxp) = (tables[Glyf], tables[Loca], tables[Head], tables[Cmap], tables[Maxp]);
         var longOffsets = U16(font, head.Offset + 50) == 1;
         var glyphCount = U16(font, maxp.Offset + 4);
-        var starts = new int[glyphCount + 1];
-        for (var i = 0; i <= glyphCount; i++)
-        {
-            starts[i] = longOffsets ? (int)U32(font, loca.Offset + (4 * i)) : 2 * U16(font, loca.Offset + (2 * i));
-        }
+        var locaLength = (glyphCount + 1) * (longOffsets ? 4 : 2);
+        // Every offset is inside the file, or the font is kept whole, as when they were all read first.
+        _ = font.Slice(loca.Offset, locaLength);
         var kept = new bool[glyphCount];
         var pending = new Stack<int>();
         pending.Push(0);
@@ -92,6 +82,7 @@ internal static unsafe class FontSubset
         {
             pending.Push(GlyphOf(font, cmap.Offset, c));
         }
+        var glyfLength = 0;
         while (pending.Count > 0)
         {
             var g = pending.Pop();
@@ -100,35 +91,46 @@ internal static unsafe class FontSubset
                 continue;
             }
             kept[g] = true;
-            Components(font.Slice(glyf.Offset + starts[g], starts[g + 1] - starts[g]), pending);
+            var glyph = Outline(font, glyf, loca, longOffsets, g);
+            glyfLength += glyph.Length;
+            Components(glyph, pending);
         }
-        var newGlyf = new List<byte>();
-        var newStarts = new int[glyphCount + 1];
-        for (var g = 0; g < glyphCount; g++)
-        {
-            newStarts[g] = newGlyf.Count;
-            if (kept[g])
-            {
-                newGlyf.AddRange(font.Slice(glyf.Offset + starts[g], starts[g + 1] - starts[g]));
-            }
-        }
-        newStarts[glyphCount] = newGlyf.Count;
-        var newLoca = new byte[(glyphCount + 1) * (longOffsets ? 4 : 2)];
-        for (var i = 0; i <= glyphCount; i++)
+        // The new outlines and their offsets are written straight into the output, which is all the cut allocates of any size.
+        var output = Write(font, tables, new Dictionary<uint, int> { [Glyf] = glyfLength, [Loca] = locaLength }, out var at);
+        var newGlyf = output.AsSpan(at[Glyf], glyfLength);
+        var newLoca = output.AsSpan(at[Loca]);
+        var written = 0;
+        for (var g = 0; g <= glyphCount; g++)
         {
             if (longOffsets)
             {
-                BinaryPrimitives.WriteUInt32BigEndian(newLoca.AsSpan(4 * i), (uint)newStarts[i]);
+                BinaryPrimitives.WriteUInt32BigEndian(newLoca[(4 * g)..], (uint)written);
             }
             else
             {
-                BinaryPrimitives.WriteUInt16BigEndian(newLoca.AsSpan(2 * i), (ushort)(newStarts[i] / 2));
+                BinaryPrimitives.WriteUInt16BigEndian(newLoca[(2 * g)..], (ushort)(written / 2));
+            }
+            if (g < glyphCount && kept[g])
+            {
+                var glyph = Outline(font, glyf, loca, longOffsets, g);
+                glyph.CopyTo(newGlyf[written..]);
+                written += glyph.Length;
             }
         }
-        return Write(font, tables, new Dictionary<uint, byte[]> { [Glyf] = [.. newGlyf], [Loca] = newLoca });
+        return output;
     }
 
     private readonly record struct Table(int Offset, int Length);
+
+    /// <summary>The outline of glyph <paramref name="g"/>, where the offsets table puts it.</summary>
+    private static ReadOnlySpan<byte> Outline(ReadOnlySpan<byte> font, Table glyf, Table loca, bool longOffsets, int g)
+    {
+        var start = Offset(font, loca, longOffsets, g);
+        return font.Slice(glyf.Offset + start, Offset(font, loca, longOffsets, g + 1) - start);
+    }
+
+    private static int Offset(ReadOnlySpan<byte> font, Table loca, bool longOffsets, int g) =>
+        longOffsets ? (int)U32(font, loca.Offset + (4 * g)) : 2 * U16(font, loca.Offset + (2 * g));
 
     private static Dictionary<uint, Table> Tables(ReadOnlySpan<byte> font)
     {
@@ -231,29 +233,37 @@ internal static unsafe class FontSubset
         return 0;
     }
 
-    /// <summary>The font again with <paramref name="replaced"/> tables, each table on four bytes.</summary>
-    private static byte[] Write(ReadOnlySpan<byte> font, Dictionary<uint, Table> tables, Dictionary<uint, byte[]> replaced)
+    /// <summary>
+    /// The font again, each table on four bytes, with room left for the <paramref name="replaced"/>
+    /// tables (by their new lengths) at the offsets given in <paramref name="at"/>.
+    /// </summary>
+    private static byte[] Write(ReadOnlySpan<byte> font, Dictionary<uint, Table> tables, Dictionary<uint, int> replaced, out Dictionary<uint, int> at)
     {
         var order = Kept;
         var header = 12 + (16 * order.Length);
         var size = header;
         foreach (var tag in order)
         {
-            size += Align(replaced.TryGetValue(tag, out var r) ? r.Length : tables[tag].Length);
+            size += Align(replaced.TryGetValue(tag, out var r) ? r : tables[tag].Length);
         }
         var output = new byte[size];
         WriteDirectoryHeader(output, U32(font, 0), order.Length);
-        var at = header;
+        at = [];
+        var offset = header;
         for (var i = 0; i < order.Length; i++)
         {
             var tag = order[i];
-            var data = replaced.TryGetValue(tag, out var r) ? r : font.Slice(tables[tag].Offset, tables[tag].Length);
+            var length = replaced.TryGetValue(tag, out var r) ? r : tables[tag].Length;
             var entry = output.AsSpan(12 + (16 * i));
             BinaryPrimitives.WriteUInt32BigEndian(entry, tag);
-            BinaryPrimitives.WriteUInt32BigEndian(entry[8..], (uint)at);
-            BinaryPrimitives.WriteUInt32BigEndian(entry[12..], (uint)data.Length);
-            data.CopyTo(output.AsSpan(at));
-            at += Align(data.Length);
+            BinaryPrimitives.WriteUInt32BigEndian(entry[8..], (uint)offset);
+            BinaryPrimitives.WriteUInt32BigEndian(entry[12..], (uint)length);
+            if (!replaced.ContainsKey(tag))
+            {
+                font.Slice(tables[tag].Offset, length).CopyTo(output.AsSpan(offset));
+            }
+            at[tag] = offset;
+            offset += Align(length);
         }
         return output;
     }

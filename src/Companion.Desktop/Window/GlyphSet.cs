@@ -56,7 +56,8 @@ public sealed class GlyphSet
         {
             try
             {
-                AddUtf8(CappedFile.ReadAllUtf8(file, SceneCatalog.MaxFileBytes).Span);
+                using var bytes = CappedFile.LendUtf8(file, SceneCatalog.MaxFileBytes);
+                AddUtf8(bytes.Utf8.Span);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

@@ -10,7 +10,7 @@ namespace Companion.Desktop.Window;
 /// Every press and release of the left mouse button, each as the window system delivers it, so that
 /// a click whose press and release arrive between two frames still counts (a touchpad's tap sends
 /// exactly that). The window library keeps only each frame's button state, and its per-event
-/// handler is not exported: this finds the handler's setter in the library's symbol table, puts
+/// handler is not exported: this finds the handler's setter (<see cref="HiddenFunctions"/>), puts
 /// itself in front of the library's own handler and hands every event on to it. Where that cannot
 /// be done (not Linux, a stripped library) the frame's state stands in, and one log line says so.
 /// </summary>
@@ -19,11 +19,6 @@ internal static unsafe class MouseButtonEvents
     private const int LeftButton = 0;
     private const int Release = 0;
     private const int Press = 1;
-    private const string Library = "libraylib";
-    private const string Setter = "glfwSetMouseButtonCallback";
-
-    // Exported functions of the library: where they load tells where its hidden setter loaded.
-    private static readonly string[] Anchors = ["InitWindow", "PollInputEvents"];
 
     private static readonly List<PointerEvent> Arrived = [];
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> next;
@@ -37,15 +32,7 @@ internal static unsafe class MouseButtonEvents
         {
             return true;
         }
-        string? why;
-        try
-        {
-            why = TryHook();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            why = ex.Message;
-        }
+        var why = TryHook();
         if (why is not null)
         {
             log.Write($"window: quick clicks may be missed ({why}); the mouse button is read once a frame");
@@ -76,36 +63,12 @@ internal static unsafe class MouseButtonEvents
 
     private static string? TryHook()
     {
-        if (!OperatingSystem.IsLinux())
+        var setter = HiddenFunctions.Find(HiddenFunctions.MouseButtonSetter, out var why);
+        if (setter == 0)
         {
-            return "only done on Linux";
+            return why;
         }
-        var path = File.ReadLines("/proc/self/maps").Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Where(p => p.Length >= 6)
-            .Select(p => p[^1]).FirstOrDefault(p => Path.GetFileName(p).StartsWith(Library, StringComparison.Ordinal));
-        if (path is null || !NativeLibrary.TryLoad(path, out var library))
-        {
-            return "the window library is not loaded from a file";
-        }
-        var symbols = ElfSymbols.Find(path, [Setter, .. Anchors]);
-        if (symbols is null)
-        {
-            return "the window library has no symbol table";
-        }
-        long? loadedAt = null;
-        foreach (var anchor in Anchors)
-        {
-            if (!NativeLibrary.TryGetExport(library, anchor, out var address))
-            {
-                return $"the window library does not export {anchor}";
-            }
-            var offset = address - (long)symbols[anchor];
-            if (loadedAt is { } other && other != offset)
-            {
-                return "the window library's symbols do not match where it is loaded";
-            }
-            loadedAt = offset;
-        }
-        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(loadedAt!.Value + (long)symbols[Setter]);
+        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setter;
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (window == IntPtr.Zero)
         {

@@ -79,6 +79,7 @@ internal sealed class PhoneWindow : IDisposable
         rawFocus = Raylib.IsWindowFocused();
         keptBackBuffer = KeptBackBuffer.Detect();
         MouseButtonEvents.Hook(engine.Log);
+        WindowExposures.Hook();
     }
 
     /// <summary>Drawn over the phone (a script's taps and status); null when nothing is. A frame is presented for it only when it says it changed.</summary>
@@ -253,7 +254,8 @@ internal sealed class PhoneWindow : IDisposable
             logOpen && log.HasArrivals,
             cutout.MinuteTurned(session.Device.Cutout, engine.Screen.Width, engine.Screen.Height),
             // The window's own resize (a side panel opening) reports its new size at once, but draws at it only once the window system has applied it.
-            Raylib.IsWindowResized());
+            Raylib.IsWindowResized(),
+            WindowExposures.Take());
     }
 
     /// <summary>Draws the frame, or with <paramref name="part"/> only that part of the window over the last frame.</summary>

@@ -4,9 +4,9 @@ namespace Companion.Desktop.Window;
 
 /// <summary>
 /// What the window shows beyond the scene graph in one frame. Events (pointer input over the side
-/// panels, new log lines, the status bar's minute turning, the window system applying a size)
-/// count on every frame they happen and on the frame after, which shows what the side panels,
-/// drawn and clicked in one pass, made of them.
+/// panels, new log lines, the status bar's minute turning, the window system applying a size or
+/// asking for the window to be drawn again) count on every frame they happen and on the frame
+/// after, which shows what the side panels, drawn and clicked in one pass, made of them.
 /// </summary>
 public readonly record struct WindowFrame(
     int Width,
@@ -21,7 +21,8 @@ public readonly record struct WindowFrame(
     bool PanelInput,
     bool LogArrivals,
     bool ClockTurned,
-    bool Resized);
+    bool Resized,
+    bool Exposed);
 
 /// <summary>Says whether the window's own part of the picture changed since the last frame.</summary>
 public sealed class WindowChanges
@@ -31,7 +32,7 @@ public sealed class WindowChanges
 
     public bool Changed(WindowFrame now)
     {
-        var changed = !seen || now != last || now.PanelInput || now.LogArrivals || now.ClockTurned || now.Resized;
+        var changed = !seen || now != last || now.PanelInput || now.LogArrivals || now.ClockTurned || now.Resized || now.Exposed;
         seen = true;
         last = now;
         return changed;

@@ -86,15 +86,18 @@ public sealed class PushService(Engine engine, DeviceUi ui, DeviceAnswers answer
     {
         try
         {
-            return Encoding.UTF8.GetString(CappedFile.ReadAllBytes(permissionFile, MaxPermissionFileBytes)).Trim() switch
-            {
-                Allowed => true,
-                Denied => false,
-                _ => null,
-            };
+            return CappedFile.TryReadAllBytes(permissionFile, MaxPermissionFileBytes) is { } bytes
+                ? Encoding.UTF8.GetString(bytes).Trim() switch
+                {
+                    Allowed => true,
+                    Denied => false,
+                    _ => null,
+                }
+                : null;
         }
         catch (FileNotFoundException)
         {
+            // Removed between the look and the open.
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -31,7 +31,8 @@ public sealed class SceneCatalog
         var catalog = new SceneCatalog();
         foreach (var file in Directory.GetFiles(folder, "*" + Extension).Order(StringComparer.Ordinal))
         {
-            catalog.Add(file, Read(file), types, assetsFolder);
+            using var bytes = Read(file);
+            catalog.Add(file, bytes.Utf8, types, assetsFolder);
         }
         return catalog;
     }
@@ -47,11 +48,12 @@ public sealed class SceneCatalog
         return catalog;
     }
 
-    private static ReadOnlyMemory<byte> Read(string file)
+    // Lent: the parsed scene keeps nothing of the file's bytes.
+    private static LentUtf8 Read(string file)
     {
         try
         {
-            return CappedFile.ReadAllUtf8(file, MaxFileBytes);
+            return CappedFile.LendUtf8(file, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

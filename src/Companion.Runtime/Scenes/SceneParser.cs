@@ -412,11 +412,13 @@ internal sealed class SceneParser
         return new ClicksValue(clicks);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only methods are asked for, and the component classes keep their public methods (ComponentType.SceneMembers).")]
     private ClickTemplate BindClick(string targetId, string call, JsonElement? arg, string path, string at)
     {
         var target = byId[targetId];
+        // Asked by name: the ahead-of-time runtime then makes the reflection data of those methods only, not of every public one.
         var candidates = target.Components
-            .SelectMany(c => c.Type.Type.GetMethods(BindingFlags.Public | BindingFlags.Instance).Where(m => m.Name == call).Select(m => (c.Type.Type, m)))
+            .SelectMany(c => c.Type.Type.GetMember(call, MemberTypes.Method, BindingFlags.Public | BindingFlags.Instance).Cast<MethodInfo>().Select(m => (c.Type.Type, m)))
             .ToList();
         if (candidates.Count == 0)
         {

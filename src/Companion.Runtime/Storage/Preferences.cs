@@ -98,13 +98,14 @@ public sealed class Preferences
 
     private void Load()
     {
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            bytes = CappedFile.ReadAllBytes(FilePath, MaxFileBytes);
+            bytes = CappedFile.TryReadAllBytes(FilePath, MaxFileBytes);
         }
         catch (FileNotFoundException)
         {
+            // Removed between the look and the open.
             return;
         }
         catch (FileRefusedException ex)
@@ -116,6 +117,10 @@ public sealed class Preferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             MoveAside($"it cannot be read ({ex.Message})");
+            return;
+        }
+        if (bytes is null)
+        {
             return;
         }
 
