@@ -269,7 +269,17 @@ internal sealed class PhoneWindow : IDisposable
             // The clear too keeps to it.
             Raylib.BeginScissorMode((int)p.X, (int)p.Y, (int)p.Width, (int)p.Height);
         }
-        Raylib.ClearBackground(SceneRenderer.ClearColor(engine.Layout.Placements) is { } clear ? FilledShapes.ToRl(clear) : Backdrop);
+        var clearColor = SceneRenderer.ClearColor(engine.Layout.Placements) is { } clear ? FilledShapes.ToRl(clear) : Backdrop;
+        // Cleared under a scissor, the software renderer draws a quad with shaders of its own, compiled for this alone;
+        // an opaque fill lays the same colour with what the shapes use. A translucent one would blend, so that is cleared.
+        if (part is not null && clearColor.A == 255)
+        {
+            Raylib.DrawRectangle(0, 0, width, height, clearColor);
+        }
+        else
+        {
+            Raylib.ClearBackground(clearColor);
+        }
         DrawBackdrop(view, WindowLayout.PhoneAreaWidth(width, panelOpen, logOpen), height);
         Raylib.BeginMode2D(view.Camera);
         renderer.Hovered = pointer.Hovered;
