@@ -94,6 +94,15 @@ internal sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     /// <summary>After a drawn frame: lets go of the atlases of sizes it did not draw.</summary>
     public void EndFrame() => strikes?.EndFrame();
 
+    /// <inheritdoc cref="FontStrikes.BeginListing"/>
+    public void BeginListing() => strikes?.BeginListing();
+
+    /// <summary>Text of this face is drawn at <paramref name="size"/> window pixels in the frame being listed.</summary>
+    public void Listed(float size) => strikes?.Listed(size);
+
+    /// <inheritdoc cref="FontStrikes.DropUnlisted"/>
+    public void DropUnlisted() => strikes?.DropUnlisted();
+
     public void Dispose()
     {
         if (owned)

@@ -71,6 +71,26 @@ internal sealed class FontSet : IDisposable
         Version++;
     }
 
+    /// <summary>A listing of the screen's shapes begins (see <see cref="FontStrikes.BeginListing"/>).</summary>
+    public void BeginListing()
+    {
+        Regular.BeginListing();
+        if (!ReferenceEquals(Bold, Regular))
+        {
+            Bold.BeginListing();
+        }
+    }
+
+    /// <summary>Before a listed frame is drawn: lets go of the atlases of text the screen no longer has (see <see cref="FontStrikes.DropUnlisted"/>).</summary>
+    public void DropUnlisted()
+    {
+        Regular.DropUnlisted();
+        if (!ReferenceEquals(Bold, Regular))
+        {
+            Bold.DropUnlisted();
+        }
+    }
+
     /// <summary>After a drawn frame (its batch sent): lets go of the atlases of sizes it did not draw.</summary>
     public void EndFrame()
     {

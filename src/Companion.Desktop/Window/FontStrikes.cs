@@ -20,6 +20,7 @@ internal sealed class FontStrikes(FontAtlas source, FontStrikesAhead? ahead) : I
     private readonly bool[] tried = new bool[Largest + 1];
     private readonly long[] lastUse = new long[Largest + 1];
     private readonly long[] drawnIn = new long[Largest + 1];
+    private readonly ListedSizes listed = new(Largest);
     private long uses;
     private long frame;
     private int count;
@@ -53,6 +54,28 @@ internal sealed class FontStrikes(FontAtlas source, FontStrikesAhead? ahead) : I
         lastUse[px] = ++uses;
         drawnIn[px] = frame;
         return fonts[px];
+    }
+
+    /// <summary>A listing of the screen's shapes begins: the sizes its text is drawn at are named anew.</summary>
+    public void BeginListing() => listed.Begin();
+
+    /// <summary>The screen's text is drawn at <paramref name="size"/> pixels in the frame being listed.</summary>
+    public void Listed(float size) => listed.Add(Pixels(size));
+
+    /// <summary>
+    /// Before the listed frame is drawn: lets go of the atlases of the screen's text that the last
+    /// listing named and this one does not (a screen left), so the next screen's atlases are not
+    /// made while they are still held. Sizes no listing names (the window's own text) wait for <see cref="EndFrame"/>.
+    /// </summary>
+    public void DropUnlisted()
+    {
+        for (var px = Smallest; px <= Largest; px++)
+        {
+            if (fonts[px].Texture.Id != 0 && listed.Left(px))
+            {
+                Unload(px);
+            }
+        }
     }
 
     /// <summary>After a drawn frame (its batch sent): lets go of the atlases it did not draw.</summary>

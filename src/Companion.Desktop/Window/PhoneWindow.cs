@@ -213,7 +213,9 @@ internal sealed class PhoneWindow : IDisposable
             damage.Forget();
             return null;
         }
+        fonts.BeginListing();
         renderer.List(engine.Layout.Placements, engine.Screen.Bounds, engine.Screen.Unit, view, damage);
+        fonts.DropUnlisted();
         // The clear colour lies under everything: when it changes, all of it does.
         var clear = SceneRenderer.ClearColor(engine.Layout.Placements) is { } c ? FilledShapes.ToRl(c) : Backdrop;
         damage.Add(new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), HashCode.Combine(clear.R, clear.G, clear.B, clear.A));
@@ -305,6 +307,13 @@ internal sealed class PhoneWindow : IDisposable
         textures.EndFrame();
         fonts.DropStrikesAhead();
         fonts.EndFrame();
+        if (part is null && keptBackBuffer)
+        {
+            // Drawn whole: the screen changed, and what the renderer binned for the frame before, the
+            // pictures decoded and the atlases let go are free now. Given back before the next change
+            // adds its own on top; off the window's thread, as it walks every heap.
+            _ = Task.Run(NativeHeap.Trim);
+        }
     }
 
     /// <summary>The phone's part of the window around the scaled phone, where the window's proportions differ from the phone's.</summary>

@@ -21,6 +21,7 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
     private readonly Box[] clips = new Box[MaxClipDepth];
     private readonly List<Placement> openViews = [];
     private int clipDepth;
+    private bool hidden;
     private float unit;
     private float screenHeight;
     private PhoneView view;
@@ -73,14 +74,46 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         clipDepth = 0;
         openViews.Clear();
         PushClip(screenBox);
-        for (var i = 0; i < placed.Length; i++)
+        var cover = CoverStart(placed, screenBox, pixelsPerUnit, phoneView);
+        // The listing keeps every shape, so what changes under a cover still counts as changed.
+        for (var i = listing is null ? cover : 0; i < placed.Length; i++)
         {
+            hidden = i < cover;
             CloseViewsEndingBy(i);
             DrawObject(placed[i]);
         }
         CloseViewsEndingBy(placed.Length);
         PopClip();
     }
+
+    /// <summary>
+    /// The last placement whose opaque, square-cornered fill hides every pixel of the screen that
+    /// drawing may touch (a full-screen ad over the guide): what lies under it need not be drawn, so
+    /// the software renderer neither bins its shapes nor keeps its text's atlases for the frame. 0
+    /// when none does.
+    /// </summary>
+    public static int CoverStart(ReadOnlySpan<Placement> placed, Box screenBox, float pixelsPerUnit, PhoneView phoneView)
+    {
+        var screen = OnWindow(screenBox, screenBox, phoneView);
+        for (var i = placed.Length - 1; i > 0; i--)
+        {
+            var p = placed[i];
+            if (p.Within < 0 && p.Object.Get<Image>() is { Enabled: true, Picture: null } img && img.Corner * pixelsPerUnit <= 0.5f
+                && FilledShapes.ToRl(img.Color).A == byte.MaxValue && p.Object.Get<Button>() is not { Enabled: true }
+                && Covers(OnWindow(p.Box, screenBox, phoneView), screen))
+            {
+                return i;
+            }
+        }
+        return 0;
+    }
+
+    private static Rectangle OnWindow(Box b, Box screenBox, PhoneView phoneView) => phoneView.ToWindow(new Rectangle(b.Left, screenBox.Height - b.Top, b.Width, b.Height));
+
+    /// <summary>Whether <paramref name="fill"/> takes in every whole pixel that the scissor around <paramref name="area"/> lets through.</summary>
+    private static bool Covers(Rectangle fill, Rectangle area) =>
+        fill.X <= MathF.Floor(area.X) && fill.Y <= MathF.Floor(area.Y)
+        && fill.X + fill.Width >= MathF.Ceiling(area.X + area.Width) && fill.Y + fill.Height >= MathF.Ceiling(area.Y + area.Height);
 
     private void DrawObject(in Placement p)
     {
@@ -220,6 +253,11 @@ internal sealed class SceneRenderer(TextLayouts layouts, TextureCache textures)
         var r = new Rectangle(box.Left - over - pad, screenHeight - box.Top - pad, box.Width + (2 * (over + pad)), MathF.Max(box.Height, layout.Height) + (2 * pad));
         var key = HashCode.Combine(4, layout.Text, layout.Size, RuntimeHelpers.GetHashCode(layout.Face), layout.FontVersion, label.Color, label.Align, label.VerticalAlign);
         Shape(r, HashCode.Combine(key, box.Left, box.Top, box.Width, box.Height, fakeBold));
+        if (!hidden)
+        {
+            // Drawn from the atlas of this size: named, so the atlases of text the screen no longer shows can go before it is drawn.
+            layout.Face!.Listed(layout.Size * view.Scale);
+        }
     }
 
     /// <summary>Lists a shape drawn in <paramref name="phoneRect"/> (phone pixels) as the part of it inside the clip, in window pixels.</summary>

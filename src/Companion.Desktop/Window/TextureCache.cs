@@ -98,7 +98,8 @@ internal sealed class TextureCache(Log log) : IDisposable
         {
             return null;
         }
-        var image = Raylib.LoadImage(fullPath);
+        // The guide's pictures decode a row at a time; what that decoder does not take, the library reads.
+        var image = PngRows.TryDecode(fullPath) ?? Raylib.LoadImage(fullPath);
         if (!Raylib.IsImageValid(image))
         {
             return null;
