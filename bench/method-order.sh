@@ -11,16 +11,11 @@ frames=${1:-120}
 out=$(mktemp -d)
 trap 'rm -rf "$out"; [ -n "${xvfb_pid:-}" ] && kill "$xvfb_pid" 2>/dev/null || true' EXIT
 
-if [ -z "${DISPLAY:-}" ]; then
-  mkfifo "$out/display"
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$out/display" >/dev/null 2>&1 & xvfb_pid=$!
-  read -r n <"$out/display"
-  export DISPLAY=:$n
-fi
+. bench/common.sh
+start_display "$out"
 
 dotnet publish -c Release src/Companion.Desktop -o "$out/app" >/dev/null
 "${CC:-cc}" -O2 -Wall -shared -fPIC -o "$out/entry-trap.so" bench/method-order/entry-trap.c -ldl
-"$out/app/companion" --headless --script bench/states/consented.txt --DataFolder="$out/consented" --RandomSeed=1 \
-  --TimeServiceUrl=http://127.0.0.1:9/ --ProbeUrl=http://127.0.0.1:9/ >/dev/null
+make_consented "$out/app" "$out/consented"
 python3 bench/method-order/play.py "$out/app" "$out/consented" "$out/entry-trap.so" "$frames" >"$out/order"
 mv "$out/order" src/Companion.Desktop/method-order.txt

@@ -7,48 +7,20 @@ memory (max RSS). The app marks that moment with a device trace line from its st
 bare window prints a line when its window is open.
 Usage: window-vs-bare.py APP_DIR BARE_DIR CONSENTED_DATA PAIRS FRAMES
 """
-import http.server
 import os
 import shutil
 import statistics
 import subprocess
 import sys
 import tempfile
-import threading
 import time
 
+from bench_states import STATES, STATES_DIR, serve_loopback
+
 app_dir, bare_dir, consented, pairs, frames = sys.argv[1], sys.argv[2], sys.argv[3], int(sys.argv[4]), int(sys.argv[5])
-states_dir = os.path.join(os.path.dirname(os.path.abspath(__file__)), "states")
 MARK = "device FillProbability=0.25"
 TICK = os.sysconf("SC_CLK_TCK")
-
-
-class Loopback(http.server.BaseHTTPRequestHandler):
-    """The time service (a date) and the probe's page, on this machine."""
-
-    def do_GET(self):
-        body = time.strftime("%Y-%m-%d %H:%M:%S", time.gmtime()).encode() if self.path.startswith("/today") else b"<html>ok</html>"
-        self.send_response(200)
-        self.send_header("Content-Length", str(len(body)))
-        self.end_headers()
-        self.wfile.write(body)
-
-    def log_message(self, *args):
-        pass
-
-
-server = http.server.ThreadingHTTPServer(("127.0.0.1", 0), Loopback)
-threading.Thread(target=server.serve_forever, daemon=True).start()
-base = f"http://127.0.0.1:{server.server_address[1]}"
-common = ["--RandomSeed=1", f"--TimeServiceUrl={base}/today", f"--ProbeUrl={base}/"]
-
-# name: (later start on the consented data folder?, settings, state script)
-STATES = [
-    ("loading screen (animated)", True, ["--InterstitialFill=Never", "--RewardedFill=Never"], "start.txt"),
-    ("first run to the consent screen", False, ["--NotificationPermission=Allowed"], "start.txt"),
-    ("guide page (static)", True, ["--InterstitialLatency=0.1"], "guide.txt"),
-    ("final screen", True, ["--InterstitialLatency=0.1"], "final.txt"),
-]
+common = serve_loopback()
 
 
 def cpu_of(pid):
@@ -104,7 +76,7 @@ def app(later, settings, script, count):
         # The state's script, then the measured frames, played in the window at real speed; plain, so that
         # the window draws what it ships with (no status line, taps or event log beside the phone).
         played = os.path.join(tmp, script)
-        with open(os.path.join(states_dir, script)) as f, open(played, "w") as out:
+        with open(os.path.join(STATES_DIR, script)) as f, open(played, "w") as out:
             out.write(f.read() + f"frames {count}\n")
         command += ["--script", played, "--exit", "--plain"]
 

@@ -13,19 +13,12 @@ frames=${2:-600}
 out=$(mktemp -d)
 trap 'rm -rf "$out"; [ -n "${xvfb_pid:-}" ] && kill "$xvfb_pid" 2>/dev/null || true' EXIT
 
-if [ -z "${DISPLAY:-}" ]; then
-  # Xvfb picks a free display and writes its number once it listens.
-  mkfifo "$out/display"
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$out/display" >/dev/null 2>&1 & xvfb_pid=$!
-  read -r n <"$out/display"
-  export DISPLAY=:$n
-fi
+. bench/common.sh
+start_display "$out"
 
 dotnet publish -c Release src/Companion.Desktop -o "$out/app" >/dev/null
 dotnet publish -c Release bench/BareWindow -o "$out/bare" >/dev/null
 
-# The data folder of a later start: notification answer and consent given, played headless once.
-"$out/app/companion" --headless --script bench/states/consented.txt --DataFolder="$out/consented" --RandomSeed=1 \
-  --TimeServiceUrl=http://127.0.0.1:9/ --ProbeUrl=http://127.0.0.1:9/ >/dev/null
+make_consented "$out/app" "$out/consented"
 
 python3 bench/window-vs-bare.py "$out/app" "$out/bare" "$out/consented" "$pairs" "$frames"

@@ -4,7 +4,6 @@ in the order first called (a later start's loading screen first, then a first ru
 screen and what only the runs without a script call): the ahead-of-time compiler's order file.
 Usage: play.py APP_DIR CONSENTED_DATA TRAP_SO FRAMES
 """
-import http.server
 import os
 import re
 import shutil
@@ -12,42 +11,16 @@ import struct
 import subprocess
 import sys
 import tempfile
-import threading
-import time
+
+sys.path.insert(0, os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+from bench_states import STATES, STATES_DIR, serve_loopback  # noqa: E402
 
 app_dir, consented, trap, frames = sys.argv[1], sys.argv[2], sys.argv[3], int(sys.argv[4])
-states_dir = os.path.join(os.path.dirname(os.path.dirname(os.path.abspath(__file__))), "states")
 program = os.path.join(app_dir, "companion")
+common = serve_loopback()
 
-
-class Loopback(http.server.BaseHTTPRequestHandler):
-    """The time service (a date) and the probe's page, on this machine."""
-
-    def do_GET(self):
-        body = time.strftime("%Y-%m-%d %H:%M:%S", time.gmtime()).encode() if self.path.startswith("/today") else b"<html>ok</html>"
-        self.send_response(200)
-        self.send_header("Content-Length", str(len(body)))
-        self.end_headers()
-        self.wfile.write(body)
-
-    def log_message(self, *args):
-        pass
-
-
-server = http.server.ThreadingHTTPServer(("127.0.0.1", 0), Loopback)
-threading.Thread(target=server.serve_forever, daemon=True).start()
-base = f"http://127.0.0.1:{server.server_address[1]}"
-common = ["--RandomSeed=1", f"--TimeServiceUrl={base}/today", f"--ProbeUrl={base}/"]
-
-# The states of bench/window-vs-bare.py, then the program as started by hand: (later start?, settings, state script or none).
-STATES = [
-    (True, ["--InterstitialFill=Never", "--RewardedFill=Never"], "start.txt"),
-    (False, ["--NotificationPermission=Allowed"], "start.txt"),
-    (True, ["--InterstitialLatency=0.1"], "guide.txt"),
-    (True, ["--InterstitialLatency=0.1"], "final.txt"),
-    (True, [], None),
-    (False, [], None),
-]
+# The states of the bench, then the program as started by hand: (later start?, settings, state script or none).
+RUNS = [(later, settings, script) for _, later, settings, script in STATES] + [(True, [], None), (False, [], None)]
 
 # The managed methods: the symbols in the managed code section of the native debug symbols, with their aliases.
 sections = subprocess.run(["readelf", "-SW", program], capture_output=True, text=True, check=True).stdout
@@ -65,7 +38,7 @@ with tempfile.TemporaryDirectory() as tmp:
     addresses = os.path.join(tmp, "addresses")
     with open(addresses, "w") as f:
         f.writelines(f"{a:x}\n" for a in sorted(names))
-    for i, (later, settings, script) in enumerate(STATES):
+    for i, (later, settings, script) in enumerate(RUNS):
         data = os.path.join(tmp, f"data{i}")
         if later:
             shutil.copytree(consented, data)
@@ -76,7 +49,7 @@ with tempfile.TemporaryDirectory() as tmp:
             command += ["--frames", str(frames)]
         else:
             played = os.path.join(tmp, f"script{i}")
-            with open(os.path.join(states_dir, script)) as f, open(played, "w") as out:
+            with open(os.path.join(STATES_DIR, script)) as f, open(played, "w") as out:
                 out.write(f.read() + f"frames {frames}\n")
             command += ["--script", played, "--exit", "--plain"]
         calls = os.path.join(tmp, f"calls{i}")
