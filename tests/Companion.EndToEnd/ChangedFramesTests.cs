@@ -45,13 +45,9 @@ public class ChangedFramesTests
     public void A_resized_window_scales_the_phone_as_a_whole_and_a_tap_lands_where_the_button_is_drawn()
     {
         var at = WalkScreens.Get;
-        using var data = new TempFolder();
-        using var servers = new WalkServers();
-        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Allowed"]);
-
-        servers.ReleaseTime();
-        app.WaitForScene("GdprUpdated");
-        var color = app.WaitForTrace("prefs", t => t.StartsWith("color=#", StringComparison.Ordinal)).Split('=')[1];
+        using var start = new ConsentStart();
+        var app = start.App;
+        var color = start.ThemeColor();
         var background = WalkScreens.Darker(color);
 
         // Wider and taller than the phone, and still inside the test display from where the window stands.

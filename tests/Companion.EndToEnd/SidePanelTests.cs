@@ -1,5 +1,4 @@
 using Companion.Desktop.Window;
-using Companion.Runtime.Testing;
 using RuntimeColor = Companion.Runtime.UI.Color;
 
 namespace Companion.EndToEnd;
@@ -13,11 +12,8 @@ public class SidePanelTests
     public void A_side_panel_opened_over_a_still_screen_is_drawn_in_the_widened_window(string key, int sideWidth)
     {
         var at = WalkScreens.Get;
-        using var data = new TempFolder();
-        using var servers = new WalkServers();
-        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Allowed"]);
-        servers.ReleaseTime();
-        app.WaitForScene("GdprUpdated");
+        using var start = new ConsentStart();
+        var app = start.App;
         // The consent screen stands still: whatever is presented now is what opening the panel made of it.
         app.Step(30);
 
@@ -35,11 +31,8 @@ public class SidePanelTests
     [WindowFact]
     public void Closing_the_device_panel_of_a_window_squeezed_to_nothing_leaves_the_phone_at_least_its_smallest_width()
     {
-        using var data = new TempFolder();
-        using var servers = new WalkServers();
-        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Allowed"]);
-        servers.ReleaseTime();
-        app.WaitForScene("GdprUpdated");
+        using var start = new ConsentStart();
+        var app = start.App;
         app.Key("F1");
         app.Step(10);
 
@@ -58,11 +51,8 @@ public class SidePanelTests
     public void A_click_on_the_phone_is_not_taken_by_the_panel_control_the_pointer_moves_onto_next_but_a_click_on_it_is()
     {
         var at = WalkScreens.Get;
-        using var data = new TempFolder();
-        using var servers = new WalkServers();
-        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Allowed"]);
-        servers.ReleaseTime();
-        app.WaitForScene("GdprUpdated");
+        using var start = new ConsentStart();
+        var app = start.App;
         app.Key("F1");
         // The consent screen stands still: a click on its heading changes nothing, so no frame is drawn for it.
         app.MoveTo(new ScreenPoint(at.Screen.Width / 2, NetworkRow));

@@ -1,5 +1,3 @@
-using Companion.Runtime.Testing;
-
 namespace Companion.EndToEnd;
 
 /// <summary>A part of the window that comes back into view is drawn again, though nothing on the phone changed.</summary>
@@ -9,12 +7,9 @@ public class UncoveredWindowTests
     public void A_still_screen_moved_off_the_display_and_back_shows_whole()
     {
         var at = WalkScreens.Get;
-        using var data = new TempFolder();
-        using var servers = new WalkServers();
-        using var app = new AppProcess(data.Path, data.File("trace.txt"), [.. servers.Settings, "--NotificationPermission=Allowed"]);
-        servers.ReleaseTime();
-        app.WaitForScene("GdprUpdated");
-        var color = app.WaitForTrace("prefs", t => t.StartsWith("color=#", StringComparison.Ordinal)).Split('=')[1];
+        using var start = new ConsentStart();
+        var app = start.App;
+        var color = start.ThemeColor();
         // A second for the new screen's first frames; then it is still and nothing asks for a frame.
         app.Step(AppProcess.FramesPerSecond);
 
