@@ -62,11 +62,7 @@ internal sealed class FontSet : IDisposable
         }
         reloadWanted = false;
         DropStrikesAhead();
-        Regular.Dispose();
-        if (!ReferenceEquals(Bold, Regular))
-        {
-            Bold.Dispose();
-        }
+        EachFace(static f => f.Dispose());
         (Regular, Bold) = LoadFaces();
         Version++;
     }
@@ -74,47 +70,47 @@ internal sealed class FontSet : IDisposable
     /// <summary>A listing of the screen's shapes begins (see <see cref="FontStrikes.BeginListing"/>).</summary>
     public void BeginListing()
     {
-        Regular.BeginListing();
-        if (!ReferenceEquals(Bold, Regular))
-        {
-            Bold.BeginListing();
-        }
+        EachFace(static f => f.BeginListing());
     }
 
     /// <summary>Before a listed frame is drawn: lets go of the atlases of text the screen no longer has (see <see cref="FontStrikes.DropUnlisted"/>).</summary>
     public void DropUnlisted()
     {
-        Regular.DropUnlisted();
-        if (!ReferenceEquals(Bold, Regular))
-        {
-            Bold.DropUnlisted();
-        }
+        EachFace(static f => f.DropUnlisted());
     }
 
     /// <summary>After a drawn frame (its batch sent): lets go of the atlases of sizes it did not draw.</summary>
     public void EndFrame()
     {
-        Regular.EndFrame();
-        if (!ReferenceEquals(Bold, Regular))
-        {
-            Bold.EndFrame();
-        }
+        EachFace(static f => f.EndFrame());
     }
 
-    /// <summary>Lets go of the atlases made ahead that no frame has drawn from: call once a frame is drawn (only the first one finds any).</summary>
-    public void DropStrikesAhead()
+    /// <summary>
+    /// Lets go of the atlases made ahead that no frame has drawn from: call once a frame is drawn (only
+    /// the first one finds any). True when it let go of them: what the worker rasterised in is free now.
+    /// </summary>
+    public bool DropStrikesAhead()
     {
         if (ahead is null)
         {
-            return;
+            return false;
         }
         foreach (var a in ahead)
         {
             a?.Drop();
         }
         ahead = null;
-        // What the worker rasterised in is free now; off the window's thread, as it walks every heap.
-        _ = Task.Run(NativeHeap.Trim);
+        return true;
+    }
+
+    // Bold is the regular face where no bold file was found: each face once.
+    private void EachFace(Action<FontFace> act)
+    {
+        act(Regular);
+        if (!ReferenceEquals(Bold, Regular))
+        {
+            act(Bold);
+        }
     }
 
     /// <summary>
@@ -188,11 +184,7 @@ internal sealed class FontSet : IDisposable
     public void Dispose()
     {
         DropStrikesAhead();
-        Regular.Dispose();
-        if (!ReferenceEquals(Bold, Regular))
-        {
-            Bold.Dispose();
-        }
+        EachFace(static f => f.Dispose());
     }
 }
 

@@ -305,13 +305,14 @@ internal sealed class PhoneWindow : IDisposable
         }
         Raylib.EndDrawing();
         textures.EndFrame();
-        fonts.DropStrikesAhead();
+        var droppedAhead = fonts.DropStrikesAhead();
         fonts.EndFrame();
-        if (part is null && keptBackBuffer)
+        if (droppedAhead || (part is null && keptBackBuffer))
         {
-            // Drawn whole: the screen changed, and what the renderer binned for the frame before, the
-            // pictures decoded and the atlases let go are free now. Given back before the next change
-            // adds its own on top; off the window's thread, as it walks every heap.
+            // The first frame: what the font worker rasterised in is free now. Drawn whole: the screen
+            // changed, and what the renderer binned for the frame before, the pictures decoded and the
+            // atlases let go are free now. Given back (once) before the next change adds its own on
+            // top; off the window's thread, as it walks every heap.
             _ = Task.Run(NativeHeap.Trim);
         }
     }
